@@ -1,0 +1,6 @@
+namespace Postmark.Desktop;
+
+public static class Program
+{
+    public static int Main() => 0;
+}

@@ -1,0 +1,6 @@
+namespace Postmark.Engine.Tweens;
+
+/// <summary>Runs every tween on scaled frame time.</summary>
+public sealed class TweenSystem
+{
+}
