@@ -34,6 +34,12 @@ public sealed class EngineRuntime
     public TweenSystem Tweens { get; } = new();
     public PointerInput Input { get; } = new();
 
+    /// <summary>Measures label text; the headless default approximates, the desktop host sets the real font.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = null!;
+
+    /// <summary>Adds per-frame work, run after routines each frame until it returns false.</summary>
+    public void AddTicker(IFrameTicker ticker) => throw new NotImplementedException();
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/>: fixed steps, input, update, routines, tweens.</summary>
     public void Step(IGame game, double realDeltaSeconds) => throw new NotImplementedException();
 
