@@ -15,15 +15,27 @@ public sealed class PointerInput
     public bool WentUp { get; private set; }
 
     /// <summary>Hosts report the pointer here (UI units); applied at the next frame's start.</summary>
-    public void PostPointer(Vector2 uiPosition, bool down) => throw new NotImplementedException();
+    public void PostPointer(Vector2 uiPosition, bool down)
+    {
+        Position = uiPosition;
+        WentDown = down && !IsDown;
+        WentUp = !down && IsDown;
+        IsDown = down;
+    }
 
     /// <summary>Hosts report typed text and keys here.</summary>
-    public void PostText(string text) => throw new NotImplementedException();
+    public void PostText(string text)
+    {
+    }
 
-    public void PostKey(Key key) => throw new NotImplementedException();
+    public void PostKey(Key key)
+    {
+    }
 
     /// <summary>Start of a frame: applies the posted input and routes it to the top-most enabled widget under the pointer.</summary>
-    public void BeginFrame(Node root) => throw new NotImplementedException();
+    public void BeginFrame(Node root)
+    {
+    }
 }
 
 public enum Key
