@@ -9,6 +9,7 @@ namespace Postmark.Engine.Tree;
 public class Node
 {
     private readonly List<Node> _children = [];
+    private List<Tweens.Tween>? _tweens;
     private bool _activeSelf = true;
 
     public Node(string name = "")
@@ -33,6 +34,32 @@ public class Node
     public Vector2 Size { get; set; }
 
     public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Tweens attached to this node, in the order added.</summary>
+    public IReadOnlyList<Tweens.Tween> Tweens => (IReadOnlyList<Tweens.Tween>?)_tweens ?? [];
+
+    public Tweens.Tween AddTween(Tweens.Tween tween)
+    {
+        (_tweens ??= []).Add(tween);
+        return tween;
+    }
+
+    /// <summary>The first tween of this property, or the one with this name when given; null when none.</summary>
+    public Tweens.Tween? FindTween(Tweens.TweenProperty property, string? name = null)
+    {
+        if (_tweens == null)
+        {
+            return null;
+        }
+        foreach (var t in _tweens)
+        {
+            if (t.Property == property && (name == null || t.Name == name))
+            {
+                return t;
+            }
+        }
+        return null;
+    }
 
     public bool ActiveInHierarchy
     {
@@ -192,6 +219,13 @@ public class Node
         copy.Depth = Depth;
         copy.Size = Size;
         copy._activeSelf = _activeSelf;
+        if (_tweens != null)
+        {
+            foreach (var t in _tweens)
+            {
+                copy.AddTween(t.CloneFor(copy));
+            }
+        }
         foreach (var c in _children)
         {
             copy.Add(c.CloneTree());
