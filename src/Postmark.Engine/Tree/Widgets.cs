@@ -79,6 +79,11 @@ public class Button : Node
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Calls made on click, in order. Bindings are not cloned with the button.</summary>
+    public List<ClickCall> OnClick { get; } = [];
+
+    public void AddClick(ClickCall call) => OnClick.Add(call);
+
     protected override Node CloneSelf() => new Button { Enabled = Enabled };
 }
 
