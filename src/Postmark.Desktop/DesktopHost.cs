@@ -17,7 +17,7 @@ namespace Postmark.Desktop;
 internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     public const string FontFile = "NanumGothic.ttf";
-    public const string SystemFontFolder = "/usr/share/fonts/truetype/nanum";
+    private const string SystemFontFolder = "/usr/share/fonts/truetype/nanum";
 
     private static readonly Color Backdrop = new(0x1f, 0x2a, 0x44);
 
@@ -64,7 +64,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(FindFont()));
+        _fonts.AddFont(File.ReadAllBytes(FindFont(_assetsRoot)));
         _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(() => _frame);
@@ -212,9 +212,10 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    private string FindFont()
+    /// <summary>The shipped font, else the system's copy of it.</summary>
+    public static string FindFont(string assetsRoot)
     {
-        string shipped = Path.Combine(_assetsRoot, "Fonts", FontFile);
+        string shipped = Path.Combine(assetsRoot, "Fonts", FontFile);
         string system = Path.Combine(SystemFontFolder, FontFile);
         return File.Exists(shipped) ? shipped
             : File.Exists(system) ? system
