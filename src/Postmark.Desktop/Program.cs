@@ -1,6 +1,46 @@
+using Postmark.Game;
+
 namespace Postmark.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        DesktopHost? host = null;
+        try
+        {
+            var options = HostOptions.Parse(args);
+            PrepareVideo();
+            host = new DesktopHost(options, GameBoot.Create());
+            host.Run();
+            return host.ExitCode;
+        }
+        catch (Exception e) when (host is not { Started: true })
+        {
+            Console.Error.WriteLine($"Postmark could not start: {e.GetBaseException().Message}");
+            return 1;
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+    }
+
+    /// <summary>X11 unless told otherwise, so a missing display fails clearly; the screen saver stays off while the game runs.</summary>
+    private static void PrepareVideo()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+        {
+            NativeEnvironment.Set("SDL_VIDEODRIVER", "x11");
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new StartupException("no display: DISPLAY is not set (start it from a desktop session, or under xvfb-run)");
+        }
+        NativeEnvironment.Set("SDL_VIDEO_ALLOW_SCREENSAVER", "0");
+    }
 }

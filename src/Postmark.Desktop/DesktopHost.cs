@@ -1,0 +1,224 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Postmark.Desktop.Rendering;
+using Postmark.Desktop.Services;
+using Postmark.Engine.Hosting;
+using Postmark.Engine.Input;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Postmark.Desktop;
+
+/// <summary>
+/// The window: steps the engine once per frame, draws the tree into a 720x1280 frame and shows
+/// the frame scaled into the window with bars; forwards pointer, text and keys to the engine.
+/// </summary>
+internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    public const string FontFile = "NanumGothic.ttf";
+    private const string SystemFontFolder = "/usr/share/fonts/truetype/nanum";
+
+    private static readonly Color Backdrop = new(0x1f, 0x2a, 0x44);
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly IGame _game;
+    private readonly string _assetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+    private readonly StderrLog _log = new();
+    private char _highSurrogate;
+    private bool _capturePending;
+    private double _seconds;
+    private bool _resizing;
+
+    private FontSystem? _fonts;
+    private RenderTarget2D? _frame;
+    private SpriteBatch? _present;
+    private TreeRenderer? _renderer;
+    private FrameCapture? _capture;
+    private DesktopAudio? _audio;
+    private EngineBridge? _engine;
+
+    public DesktopHost(HostOptions options, IGame game)
+    {
+        _options = options;
+        _game = game;
+        _capturePending = options.CapturePath != null;
+        _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Postmark";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnResized;
+        Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+    }
+
+    /// <summary>A frame has been drawn; failures before that are start-up failures.</summary>
+    public bool Started { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _fonts = new FontSystem();
+        _fonts.AddFont(File.ReadAllBytes(FindFont(_assetsRoot)));
+        _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _present = new SpriteBatch(GraphicsDevice);
+        _capture = new FrameCapture(() => _frame);
+        _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
+
+        var files = new DataDirectory();
+        var launcher = new DesktopLauncher(_log);
+        var services = new EngineServices(
+            new DesktopPlatform(Exit),
+            files,
+            new HttpGet(),
+            new LoggedNotifications(_log),
+            new JsonLinesAnalytics(files, _log),
+            launcher,
+            launcher,
+            _log,
+            _audio,
+            _capture);
+        var runtime = new EngineRuntime(services, EngineBridge.Random(), EngineBridge.LoadResources(_assetsRoot))
+        {
+            TextMeasurer = new FontStashMeasurer(_fonts),
+        };
+        _engine = new EngineBridge(runtime, _game);
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, _engine.FindAtlas, _log);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _present?.Dispose();
+        _frame?.Dispose();
+        _audio?.Dispose();
+        _fonts?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var engine = _engine!;
+        var mouse = Mouse.GetState();
+        var pp = GraphicsDevice.PresentationParameters;
+        var frame = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        engine.Runtime.Input.PostPointer(Letterbox.ToUi(new NVector2(mouse.X, mouse.Y), frame), mouse.LeftButton == ButtonState.Pressed);
+
+        double delta = gameTime.ElapsedGameTime.TotalSeconds;
+        _seconds += delta;
+        engine.Step(delta);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(_frame);
+        GraphicsDevice.Clear(Backdrop);
+        _renderer!.Draw(_engine!.Runtime.Root);
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        var pp = GraphicsDevice.PresentationParameters;
+        var fit = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+        _present.Draw(_frame, new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Color.White);
+        _present.End();
+
+        _capture!.FrameReady = true;
+        Started = true;
+        _engine.EndOfFrame();
+        RunHarness();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>The test options: write the screenshot once its time has come, then quit when asked.</summary>
+    private void RunHarness()
+    {
+        if (_capturePending && _seconds >= _options.CaptureAfter)
+        {
+            _capturePending = false;
+            var png = _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
+            try
+            {
+                File.WriteAllBytes(_options.CapturePath!, png ?? throw new IOException("the frame could not be read"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Postmark: could not write {_options.CapturePath}: {e.Message}");
+                ExitCode = 1;
+                Exit();
+                return;
+            }
+        }
+        if (!_capturePending && _options.QuitAfter is { } quitAfter && _seconds >= quitAfter)
+        {
+            Exit();
+        }
+    }
+
+    private void OnResized(object? sender, EventArgs e)
+    {
+        var size = Window.ClientBounds;
+        if (_resizing || size.Width <= 0 || size.Height <= 0)
+        {
+            return;
+        }
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        char c = e.Character;
+        if (char.IsHighSurrogate(c))
+        {
+            _highSurrogate = c;
+            return;
+        }
+        if (char.IsLowSurrogate(c))
+        {
+            if (_highSurrogate != default)
+            {
+                _engine?.Runtime.Input.PostText(string.Concat(_highSurrogate, c));
+            }
+            _highSurrogate = default;
+            return;
+        }
+        _highSurrogate = default;
+        if (!char.IsControl(c))
+        {
+            _engine?.Runtime.Input.PostText(c.ToString());
+        }
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        Key? key = e.Key switch
+        {
+            Keys.Back => Key.Backspace,
+            Keys.Enter => Key.Enter,
+            Keys.Escape => Key.Escape,
+            _ => null,
+        };
+        if (key is { } k)
+        {
+            _engine?.Runtime.Input.PostKey(k);
+        }
+    }
+
+    /// <summary>The shipped font, else the system's copy of it.</summary>
+    public static string FindFont(string assetsRoot)
+    {
+        string shipped = Path.Combine(assetsRoot, "Fonts", FontFile);
+        string system = Path.Combine(SystemFontFolder, FontFile);
+        return File.Exists(shipped) ? shipped
+            : File.Exists(system) ? system
+            : throw new StartupException($"font {FontFile} not found in {Path.GetDirectoryName(shipped)} or {SystemFontFolder}");
+    }
+}

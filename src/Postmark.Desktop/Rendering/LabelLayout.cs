@@ -1,0 +1,84 @@
+using System.Numerics;
+using FontStashSharp;
+using Postmark.Engine.Tree;
+
+namespace Postmark.Desktop.Rendering;
+
+/// <summary>A run of text placed in its label: top-left corner in label units (y up).</summary>
+internal readonly record struct TextPiece(string Text, int Length, Vector2 TopLeft, Rgba? Color, bool Bold);
+
+/// <summary>
+/// A label's text broken into placed runs. Rebuilt only when what it was built from changes,
+/// so steady labels cost no parsing or measuring per frame.
+/// </summary>
+internal sealed class LabelLayout
+{
+    private string? _text;
+    private float _fontSize;
+    private bool _markup;
+    private float _wrapWidth;
+    private int _visibleGlyphs;
+    private TextAlign _align;
+    private float _boxWidth;
+
+    public List<TextPiece> Pieces { get; } = [];
+
+    public bool IsFor(Label label) =>
+        ReferenceEquals(_text, label.Text) &&
+        _fontSize == label.FontSize &&
+        _markup == label.Markup &&
+        _wrapWidth == label.WrapWidth &&
+        _visibleGlyphs == label.VisibleGlyphs &&
+        _align == label.Align &&
+        _boxWidth == label.Size.X;
+
+    public void Build(Label label, FontSystem fonts, ITextMeasurer measurer)
+    {
+        _text = label.Text;
+        _fontSize = label.FontSize;
+        _markup = label.Markup;
+        _wrapWidth = label.WrapWidth;
+        _visibleGlyphs = label.VisibleGlyphs;
+        _align = label.Align;
+        _boxWidth = label.Size.X;
+        Pieces.Clear();
+        if (label.FontSize <= 0 || label.Text.Length == 0)
+        {
+            return;
+        }
+
+        IReadOnlyList<TextRun> runs = label.Markup ? EngineBridge.ParseMarkup(label.Text) : [new TextRun(label.Text, null, false)];
+        var lines = EngineBridge.WrapLines(runs, label.WrapWidth, label.FontSize, measurer);
+        float lineHeight = fonts.GetFont(label.FontSize).LineHeight;
+        float box = label.Size.X > 0 ? label.Size.X : label.WrapWidth;
+        float top = lines.Count * lineHeight / 2f;
+        int remaining = label.VisibleGlyphs < 0 ? int.MaxValue : label.VisibleGlyphs;
+
+        for (int i = 0; i < lines.Count && remaining > 0; i++)
+        {
+            var line = lines[i];
+            float width = 0;
+            foreach (var run in line)
+            {
+                width += measurer.Measure(run.Text, label.FontSize, run.Bold).X;
+            }
+            float x = label.Align switch
+            {
+                TextAlign.Left => -box / 2f,
+                TextAlign.Right => (box / 2f) - width,
+                _ => -width / 2f,
+            };
+            float y = top - (i * lineHeight);
+            foreach (var run in line)
+            {
+                int length = Math.Min(run.Text.Length, remaining);
+                if (length > 0)
+                {
+                    Pieces.Add(new TextPiece(run.Text, length, new Vector2(x, y), run.Color, run.Bold));
+                }
+                remaining -= length;
+                x += measurer.Measure(run.Text, label.FontSize, run.Bold).X;
+            }
+        }
+    }
+}
