@@ -1,0 +1,44 @@
+using System.Text.Json.Serialization;
+
+namespace Postmark.Game;
+
+/// <summary>The money store page.</summary>
+public sealed class Info_Store_Money : Data_Table<Info_Store_MoneyData>
+{
+}
+
+public sealed class Info_Store_MoneyData
+{
+    [JsonPropertyName("idx")]
+    public int Idx { get; set; }
+
+    [JsonPropertyName("category")]
+    public string Category { get; set; } = "";
+
+    [JsonPropertyName("name")]
+    public int Name { get; set; }
+
+    [JsonPropertyName("description")]
+    public int Description { get; set; }
+
+    [JsonPropertyName("description_01")]
+    public int Description_01 { get; set; }
+
+    [JsonPropertyName("atlas")]
+    public string Atlas { get; set; } = "";
+
+    [JsonPropertyName("sprite")]
+    public string Sprite { get; set; } = "";
+
+    [JsonPropertyName("need_money")]
+    public int Need_Money { get; set; }
+
+    [JsonPropertyName("get_item_id")]
+    public string Get_Item_Id { get; set; } = "";
+
+    [JsonPropertyName("get_item_amount")]
+    public int Get_Item_Amount { get; set; }
+
+    [JsonPropertyName("special_id")]
+    public string Special_ID { get; set; } = "";
+}
