@@ -67,10 +67,7 @@ public sealed class PointerInput
         {
             _applying.Clear();
         }
-        if (Focused is { } field && !field.ActiveInHierarchy)
-        {
-            Unfocus();
-        }
+        ActiveFocus();
         Hovered = HitTest(root, Position);
     }
 
@@ -146,7 +143,7 @@ public sealed class PointerInput
                 }
                 break;
             case PostKind.Text:
-                Focused?.Type(posted.Text!);
+                ActiveFocus()?.Type(posted.Text!);
                 break;
             case PostKind.Key:
                 ApplyKey(posted.Key);
@@ -218,7 +215,7 @@ public sealed class PointerInput
 
     private void ApplyKey(Key key)
     {
-        if (Focused is not { } field)
+        if (ActiveFocus() is not { } field)
         {
             return;
         }
@@ -235,6 +232,16 @@ public sealed class PointerInput
                 Unfocus();
                 break;
         }
+    }
+
+    // A field that was hidden while focused loses the focus.
+    private InputField? ActiveFocus()
+    {
+        if (Focused is { } field && !field.ActiveInHierarchy)
+        {
+            Unfocus();
+        }
+        return Focused;
     }
 
     private void Focus(InputField field)
