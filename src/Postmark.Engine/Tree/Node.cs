@@ -11,6 +11,12 @@ public class Node
     private readonly List<Node> _children = [];
     private List<Tweens.Tween>? _tweens;
     private bool _activeSelf = true;
+    private int _depth;
+
+    // Children sorted by Depth for drawing and hit-testing; rebuilt only after a change.
+    private List<Node>? _sortedChildren;
+    private bool _drawOrderDirty = true;
+    private bool _drawOrderIsChildOrder;
 
     public Node(string name = "")
     {
@@ -28,7 +34,22 @@ public class Node
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Drawing order among siblings; higher draws later (on top). Ties keep child order.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value)
+            {
+                return;
+            }
+            _depth = value;
+            if (Parent != null)
+            {
+                Parent._drawOrderDirty = true;
+            }
+        }
+    }
 
     /// <summary>The widget's own rectangle, centred on its position.</summary>
     public Vector2 Size { get; set; }
@@ -96,9 +117,10 @@ public class Node
 
     public T Add<T>(T child) where T : Node
     {
-        child.Parent?._children.Remove(child);
+        child.Parent?.Remove(child);
         child.Parent = this;
         _children.Add(child);
+        _drawOrderDirty = true;
         return child;
     }
 
@@ -107,6 +129,50 @@ public class Node
         if (_children.Remove(child))
         {
             child.Parent = null;
+            _drawOrderDirty = true;
+        }
+    }
+
+    /// <summary>Children by Depth, ties in child order. Cached; rebuilt after children or a child's Depth change.</summary>
+    internal IReadOnlyList<Node> ChildrenInDrawOrder
+    {
+        get
+        {
+            if (_drawOrderDirty)
+            {
+                RebuildDrawOrder();
+            }
+            return _drawOrderIsChildOrder ? _children : _sortedChildren!;
+        }
+    }
+
+    private void RebuildDrawOrder()
+    {
+        _drawOrderDirty = false;
+        _drawOrderIsChildOrder = true;
+        for (int i = 1; i < _children.Count; i++)
+        {
+            if (_children[i]._depth < _children[i - 1]._depth)
+            {
+                _drawOrderIsChildOrder = false;
+                break;
+            }
+        }
+        if (_drawOrderIsChildOrder)
+        {
+            return;
+        }
+        _sortedChildren ??= new List<Node>(_children.Count);
+        _sortedChildren.Clear();
+        // Insertion sort keeps equal depths in child order.
+        foreach (var c in _children)
+        {
+            int at = _sortedChildren.Count;
+            while (at > 0 && _sortedChildren[at - 1]._depth > c._depth)
+            {
+                at--;
+            }
+            _sortedChildren.Insert(at, c);
         }
     }
 
