@@ -40,16 +40,22 @@ public sealed class TweenSystem
 
     /// <summary>
     /// Takes over the tweens of a subtree that joined the live tree; enabled ones start playing.
-    /// Particle bursts in the subtree are bound to the runtime as well. Adopting again changes nothing.
+    /// Particle bursts in the subtree are bound to the runtime as well. Adopting again changes nothing;
+    /// a tween of another runtime is refused.
     /// </summary>
     public void Adopt(Node subtree)
     {
         var tweens = subtree.Tweens;
         for (int i = 0; i < tweens.Count; i++)
         {
-            if (tweens[i].System != this)
+            var tween = tweens[i];
+            if (tween.System == null)
             {
-                tweens[i].Adopt(this);
+                tween.Adopt(this);
+            }
+            else if (tween.System != this)
+            {
+                throw new InvalidOperationException($"Tween '{tween.Name}' ({tween.Property}) of {tween.Target} already plays in another runtime.");
             }
         }
         if (subtree is ParticleBurst burst && Runtime != null)
