@@ -1,6 +1,9 @@
 namespace Postmark.Engine.Timing;
 
-/// <summary>What a routine waits for before it is resumed. Routines yield these.</summary>
+/// <summary>
+/// What a routine waits for before it is resumed. Routines yield these; a wait holds no state of
+/// its own, so one instance may be kept and yielded again (no allocation per yield).
+/// </summary>
 public abstract class Wait
 {
     public static readonly Wait NextFrame = new NextFrameWait();
@@ -13,6 +16,9 @@ public abstract class Wait
 
     /// <summary>Waits for one fixed step (the fixed-step rhythm).</summary>
     public static readonly Wait FixedStep = new FixedStepWait();
+
+    /// <summary>Waits until another routine has ended (finished or stopped).</summary>
+    public static Wait ForRoutine(RoutineHandle routine) => new RoutineWait(routine);
 }
 
 public sealed class NextFrameWait : Wait
@@ -35,4 +41,9 @@ public sealed class SecondsWait(float seconds) : Wait
 public sealed class UntilWait(Func<bool> condition) : Wait
 {
     public Func<bool> Condition { get; } = condition;
+}
+
+public sealed class RoutineWait(RoutineHandle routine) : Wait
+{
+    public RoutineHandle Routine { get; } = routine;
 }
