@@ -1,3 +1,4 @@
+using System.Numerics;
 using Postmark.Engine.Tree;
 using Postmark.Engine.Tweens;
 
@@ -21,9 +22,9 @@ public static class Pool
         for (int i = 0; i < count; i++)
         {
             var clone = template.CloneTree();
-            clone.LocalPosition = System.Numerics.Vector2.Zero;
+            clone.LocalPosition = Vector2.Zero;
             clone.Rotation = 0;
-            clone.LocalScale = System.Numerics.Vector2.One;
+            clone.LocalScale = Vector2.One;
             parent.Add(clone);
             adopt(clone);
             clones.Add(clone);
