@@ -1,4 +1,5 @@
 using System.Numerics;
+using Postmark.Engine.Effects;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Scene;
 using Postmark.Engine.Tree;
@@ -57,6 +58,9 @@ public sealed class NodeReaderTests
         Assert.False(Assert.IsType<Button>(info.Find("Close")).Enabled);
         var bar = Assert.IsType<Sprite>(info.Find("Bar"));
         Assert.Equal((SpriteKind.Filled, 0.4f), (bar.Kind, bar.FillAmount));
+        var touch = Assert.IsType<ParticleBurst>(info.Find("Touch"));
+        Assert.Equal((8, 0.6f, 150f, 20f, 4f), (touch.Count, touch.Lifetime, touch.Speed, touch.StartSize, touch.EndSize));
+        Assert.Equal(("Common", "dot", new Rgba(1, 0.8f, 0, 1)), (touch.AtlasName, touch.SpriteName, touch.Color));
     }
 
     [Fact]

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Postmark.Engine.Scene;
+using Postmark.Engine.Timing;
 using Postmark.Engine.Tree;
 using Postmark.Engine.Tweens;
 
 namespace Postmark.Engine.Tests;
 
-/// <summary>Runs the pool through its adopt seam: the tween system's adoption is tested with the tween system.</summary>
 public sealed class PoolTests
 {
     [Fact]
@@ -13,27 +13,28 @@ public sealed class PoolTests
     {
         var template = new Sprite("Row") { LocalPosition = new(30, 40), LocalScale = new(2, 2), Rotation = 45, SpriteName = "card" };
         template.AddTween(new Tween(template, TweenProperty.Alpha) { Enabled = true });
-        template.Add(new Label("Text"));
+        var text = template.Add(new Label("Text"));
+        text.AddTween(new Tween(text, TweenProperty.Scale));
         var parent = new Node("Grid");
-        var adopted = new List<(Node Clone, Node? Parent)>();
+        var tweens = new TweenSystem(new FrameClock());
 
-        var clones = Pool.Make(template, 3, parent, n => adopted.Add((n, n.Parent)));
+        var clones = Pool.Make(template, 3, parent, tweens);
 
-        Assert.Equal(3, clones.Count);
         Assert.Equal(clones, parent.Children);
-        Assert.Equal(clones, adopted.Select(a => a.Clone));
-        Assert.All(adopted, a => Assert.Same(parent, a.Parent));
         Assert.Equal(3, clones.Distinct().Count());
         foreach (var clone in clones)
         {
             var sprite = Assert.IsType<Sprite>(clone);
             Assert.Equal(("Row", "card"), (sprite.Name, sprite.SpriteName));
             Assert.Equal((Vector2.Zero, Vector2.One, 0f), (sprite.LocalPosition, sprite.LocalScale, sprite.Rotation));
-            Assert.Same(sprite, Assert.Single(sprite.Tweens).Target);
-            Assert.True(sprite.Tweens[0].Enabled);
-            Assert.NotNull(sprite.Find("Text"));
+            var fade = Assert.Single(sprite.Tweens);
+            Assert.Same(sprite, fade.Target);
+            Assert.Same(tweens, fade.System);
+            Assert.Same(tweens, sprite.Find("Text")!.Tweens[0].System);
         }
+        Assert.Equal(3, tweens.PlayingCount);
         Assert.Null(template.Parent);
+        Assert.Null(template.Tweens[0].System);
         Assert.Equal(new Vector2(30, 40), template.LocalPosition);
     }
 
@@ -41,9 +42,10 @@ public sealed class PoolTests
     public void Zero_makes_none_and_a_negative_count_is_refused()
     {
         var parent = new Node();
+        var tweens = new TweenSystem(new FrameClock());
 
-        Assert.Empty(Pool.Make(new Node(), 0, parent, _ => Assert.Fail("nothing to adopt")));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Pool.Make(new Node(), -1, parent, _ => { }));
+        Assert.Empty(Pool.Make(new Node(), 0, parent, tweens));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Pool.Make(new Node(), -1, parent, tweens));
         Assert.Empty(parent.Children);
     }
 }

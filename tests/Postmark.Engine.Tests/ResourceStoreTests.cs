@@ -1,3 +1,4 @@
+using Postmark.ArtGen;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Tree;
 
@@ -125,7 +126,7 @@ public sealed class ResourceStoreTests
             if (content.StartsWith("PNG:", StringComparison.Ordinal))
             {
                 var size = content[4..].Split('x').Select(int.Parse).ToArray();
-                PngWriter.Write(file, size[0], size[1], new byte[size[0] * size[1] * 4]);
+                File.WriteAllBytes(file, PngWriter.Encode(size[0], size[1], new byte[size[0] * size[1] * 4]));
             }
             else
             {

@@ -10,11 +10,11 @@ public sealed class SceneLoaderTests
 
     public sealed class Controller
     {
-        public void Game_Prologue()
-        {
-        }
+        public List<string> Calls { get; } = [];
 
-        public void Select_Stage_Idx(int index) => _ = index;
+        public void Game_Prologue() => Calls.Add("prologue");
+
+        private void Select_Stage_Idx(int index) => Calls.Add($"stage {index}");
 
         public void Set_Volume(float volume) => _ = volume;
 
@@ -52,7 +52,10 @@ public sealed class SceneLoaderTests
         var stage = Assert.Single(root.Find<Button>("Menu/Stage")!.OnClick);
         Assert.Equal("Select_Stage_Idx", stage.Method);
         Assert.Equal([3], stage.Args);
-        Assert.IsType<int>(stage.Args[0]);
+
+        root.Find<Button>("Menu/Stage")!.Click();
+        next.Invoke();
+        Assert.Equal(["stage 3", "prologue"], controller.Calls);
     }
 
     [Fact]
@@ -78,10 +81,10 @@ public sealed class SceneLoaderTests
         Assert.DoesNotContain("Set_Volume", e.Message);
         Assert.Contains("binding 'Menu/Gone' -> Game_Prologue: no node at 'Menu/Gone'", e.Message);
         Assert.Contains("binding 'Menu/Text' -> Game_Prologue: 'Menu/Text' is a Label, not a Button", e.Message);
-        Assert.Contains("Controller has no public method Game_Epilogue taking ()", e.Message);
-        Assert.Contains("no public method Select_Stage_Idx taking (1.5)", e.Message);
-        Assert.Contains("no public method Select_Stage_Idx taking (\"1\")", e.Message);
-        Assert.Contains("no public method Show taking (\"Home\")", e.Message);
+        Assert.Contains("Controller has no method Game_Epilogue taking ()", e.Message);
+        Assert.Contains("no method Select_Stage_Idx taking (1.5)", e.Message);
+        Assert.Contains("no method Select_Stage_Idx taking (\"1\")", e.Message);
+        Assert.Contains("no method Show taking (\"Home\")", e.Message);
         Assert.Empty(ok.OnClick);
     }
 

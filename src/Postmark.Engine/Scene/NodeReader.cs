@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Postmark.Engine.Effects;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Tree;
 using Postmark.Engine.Tweens;
@@ -45,6 +46,7 @@ public static class NodeReader
             "Slider" => new Slider(),
             "ClipPanel" => new ClipPanel(),
             "InputField" => new InputField(),
+            "Particles" => new ParticleBurst(),
             _ => throw src.Fail(JsonSource.Key(path, "kind"), $"unknown kind '{kind}'"),
         };
 
@@ -177,6 +179,18 @@ public static class NodeReader
                 {
                     input.MaxLength = src.Int(v, at);
                     return true;
+                }
+                break;
+            case ParticleBurst burst:
+                switch (key)
+                {
+                    case "count": burst.Count = src.Int(v, at); return true;
+                    case "lifetime": burst.Lifetime = src.Float(v, at); return true;
+                    case "speed": burst.Speed = src.Float(v, at); return true;
+                    case "startSize": burst.StartSize = src.Float(v, at); return true;
+                    case "endSize": burst.EndSize = src.Float(v, at); return true;
+                    case "atlas": burst.AtlasName = src.String(v, at); return true;
+                    case "sprite": burst.SpriteName = src.String(v, at); return true;
                 }
                 break;
         }

@@ -12,10 +12,7 @@ public static class Pool
     /// each at local position 0, rotation 0 and scale 1, keeping the template's name (no index suffix),
     /// and hands each clone's tweens to <paramref name="tweens"/>.
     /// </summary>
-    public static List<Node> Make(Node template, int count, Node parent, TweenSystem tweens) =>
-        Make(template, count, parent, tweens.Adopt);
-
-    internal static List<Node> Make(Node template, int count, Node parent, Action<Node> adopt)
+    public static List<Node> Make(Node template, int count, Node parent, TweenSystem tweens)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         var clones = new List<Node>(count);
@@ -26,7 +23,7 @@ public static class Pool
             clone.Rotation = 0;
             clone.LocalScale = Vector2.One;
             parent.Add(clone);
-            adopt(clone);
+            tweens.Adopt(clone);
             clones.Add(clone);
         }
         return clones;

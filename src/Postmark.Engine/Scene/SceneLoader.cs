@@ -89,7 +89,7 @@ public static class SceneLoader
 
     /// <summary>
     /// Attaches every binding to its button as a <see cref="ClickCall"/> on <paramref name="controller"/>.
-    /// The controller's public method must take the arguments as given (numbers convert to int, long,
+    /// The controller's method must take the arguments as given (numbers convert to int, long,
     /// float or double; whole numbers only for int and long). Any binding that cannot be made fails
     /// start-up: all of them are listed in one <see cref="SceneBindException"/>, and none is attached.
     /// </summary>
@@ -109,7 +109,7 @@ public static class SceneLoader
             }
             if (Match(type, b) is not { } args)
             {
-                faults.Add($"{at}: {type.Name} has no public method {b.Method} taking ({Describe(b.Args)})");
+                faults.Add($"{at}: {type.Name} has no method {b.Method} taking ({Describe(b.Args)})");
                 continue;
             }
             calls.Add((button, new ClickCall(controller, b.Method, args)));
@@ -124,29 +124,36 @@ public static class SceneLoader
         }
     }
 
-    /// <summary>The arguments converted to the first public method of that name whose parameters accept them; null when none does.</summary>
+    /// <summary>
+    /// The arguments converted for the first instance method of that name (public or not, most derived
+    /// type first, as a click call looks it up) whose parameters accept them; null when none does.
+    /// </summary>
     private static object?[]? Match(Type type, SceneBinding b)
     {
-        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null; t = t.BaseType)
         {
-            if (m.Name != b.Method)
+            foreach (var m in t.GetMethods(Flags))
             {
-                continue;
-            }
-            var ps = m.GetParameters();
-            if (ps.Length != b.Args.Count)
-            {
-                continue;
-            }
-            var args = new object?[ps.Length];
-            bool ok = true;
-            for (int i = 0; i < ps.Length && ok; i++)
-            {
-                ok = Convert(b.Args[i], ps[i].ParameterType, out args[i]);
-            }
-            if (ok)
-            {
-                return args;
+                if (m.Name != b.Method || m.IsGenericMethodDefinition)
+                {
+                    continue;
+                }
+                var ps = m.GetParameters();
+                if (ps.Length != b.Args.Count)
+                {
+                    continue;
+                }
+                var args = new object?[ps.Length];
+                bool ok = true;
+                for (int i = 0; i < ps.Length && ok; i++)
+                {
+                    ok = Convert(b.Args[i], ps[i].ParameterType, out args[i]);
+                }
+                if (ok)
+                {
+                    return args;
+                }
             }
         }
         return null;
