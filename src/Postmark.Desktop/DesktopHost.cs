@@ -6,6 +6,8 @@ using Postmark.Desktop.Rendering;
 using Postmark.Desktop.Services;
 using Postmark.Engine.Hosting;
 using Postmark.Engine.Input;
+using Postmark.Engine.Resources;
+using Postmark.Engine.Timing;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Postmark.Desktop;
@@ -24,7 +26,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly IGame _game;
-    private readonly string _assetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+    private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
     private char _highSurrogate;
     private bool _capturePending;
@@ -83,12 +85,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _log,
             _audio,
             _capture);
-        var runtime = new EngineRuntime(services, EngineBridge.Random(), EngineBridge.LoadResources(_assetsRoot))
+        var runtime = new EngineRuntime(services, new SystemRandom(), ResourceStore.Load(_assetsRoot))
         {
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
         _engine = new EngineBridge(runtime, _game);
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, _engine.FindAtlas, _log);
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, runtime.Resources.FindAtlas, _log);
     }
 
     protected override void UnloadContent()

@@ -11,7 +11,7 @@ public static class Program
         {
             var options = HostOptions.Parse(args);
             PrepareVideo();
-            host = new DesktopHost(options, GameBoot.Create());
+            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot));
             host.Run();
             return host.ExitCode;
         }

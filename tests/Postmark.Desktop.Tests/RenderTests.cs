@@ -29,7 +29,7 @@ public sealed class RenderRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Postmark.dll"), "--capture", shot, "--after", "0.3", "--quit-after", "0.3" })
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Postmark.dll"), "--capture", shot, "--after", "7", "--quit-after", "7" })
         {
             info.ArgumentList.Add(arg);
         }
@@ -78,12 +78,13 @@ public class RenderTests
     /// (art or the missing-sprite checker) has only a few.
     /// </summary>
     [RenderFact]
-    public void Both_title_labels_are_drawn_over_the_background()
+    public void The_title_sequence_ends_with_the_title_and_the_touch_prompt_drawn()
     {
         var image = RenderRun.Result.Image ?? throw new InvalidOperationException(RenderRun.Result.Output);
-        // Title at y 200 (64 px) and Title_Kr at y 110 (44 px), UI units with y up from the centre.
-        Assert.True(SharpEdgesInBand(image, 640 - 200, 28) >= 12, "no text where the title is");
-        Assert.True(SharpEdgesInBand(image, 640 - 110, 18) >= 8, "no text where the Korean title is");
+        // From the title scene: the title's name at y 398 (64 px) and the prompt at y -470 (30 px),
+        // UI units with y up from the centre; the sequence has finished 6.5 s after start.
+        Assert.True(SharpEdgesInBand(image, 640 - 398, 28) >= 12, "no text where the title is");
+        Assert.True(SharpEdgesInBand(image, 640 + 470, 14) >= 12, "no text where the touch prompt is");
     }
 
     private static int SharpEdgesInBand(ImageResult image, int centreY, int halfHeight)

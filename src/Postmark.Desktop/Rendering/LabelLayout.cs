@@ -47,8 +47,7 @@ internal sealed class LabelLayout
             return;
         }
 
-        IReadOnlyList<TextRun> runs = label.Markup ? EngineBridge.ParseMarkup(label.Text) : [new TextRun(label.Text, null, false)];
-        var lines = EngineBridge.WrapLines(runs, label.WrapWidth, label.FontSize, measurer);
+        var lines = TextLayout.Lines(label, measurer);
         float lineHeight = fonts.GetFont(label.FontSize).LineHeight;
         float box = label.Size.X > 0 ? label.Size.X : label.WrapWidth;
         float top = lines.Count * lineHeight / 2f;
@@ -56,12 +55,8 @@ internal sealed class LabelLayout
 
         for (int i = 0; i < lines.Count && remaining > 0; i++)
         {
-            var line = lines[i];
-            float width = 0;
-            foreach (var run in line)
-            {
-                width += measurer.Measure(run.Text, label.FontSize, run.Bold).X;
-            }
+            var line = lines[i].Runs;
+            float width = lines[i].Width;
             float x = label.Align switch
             {
                 TextAlign.Left => -box / 2f,
@@ -71,12 +66,13 @@ internal sealed class LabelLayout
             float y = top - (i * lineHeight);
             foreach (var run in line)
             {
-                int length = Math.Min(run.Text.Length, remaining);
+                int glyphs = Math.Min(Markup.CountGlyphs(run.Text), remaining);
+                int length = Markup.GlyphPrefixLength(run.Text, glyphs);
                 if (length > 0)
                 {
                     Pieces.Add(new TextPiece(run.Text, length, new Vector2(x, y), run.Color, run.Bold));
                 }
-                remaining -= length;
+                remaining -= glyphs;
                 x += measurer.Measure(run.Text, label.FontSize, run.Bold).X;
             }
         }

@@ -97,7 +97,7 @@ internal sealed class TreeRenderer : IDisposable
         {
             SetScissor(Rectangle.Intersect(outerScissor, ScreenBounds(node.Size, world)));
         }
-        var children = EngineBridge.DrawOrder(node);
+        var children = DrawOrder.Children(node);
         for (int i = 0; i < children.Count; i++)
         {
             DrawNode(children[i], world, alpha);

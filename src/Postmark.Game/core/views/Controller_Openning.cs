@@ -1,0 +1,26 @@
+using Postmark.Engine.Scene;
+using Postmark.Engine.Tree;
+using Postmark.Engine.Tweens;
+
+namespace Postmark.Game;
+
+/// <summary>The title screen.</summary>
+public sealed class Controller_Openning : View
+{
+    public Node Main_Page = null!;
+    public Sprite Bg = null!;
+    public Node Title = null!;
+    public Node Title_En = null!;
+    public Label Touch_Label = null!;
+    public Sprite Cover = null!;
+    public Button Next = null!;
+
+    [TweenOf("Cover", TweenProperty.Alpha)]
+    public Tween Cover_Tween = null!;
+
+    [TweenOf("Title", TweenProperty.Position)]
+    public Tween Title_Tween = null!;
+
+    [TweenOf("Title_En", TweenProperty.Position)]
+    public Tween Title_En_Tween = null!;
+}
