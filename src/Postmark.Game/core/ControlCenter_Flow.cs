@@ -5,16 +5,21 @@ namespace Postmark.Game;
 // Creation, scene start, the title sequence and the per-frame and fixed-step work.
 public partial class GameManager_ControlCenter
 {
+    public GameManager_Sound m_Sound = new();
+
     private void Awake()
     {
         Runtime.Services.Log.Enabled = m_Gameversion != GameVersion.Release;
         m_GameState = GameState.Awakenning;
         Runtime.Services.Platform.KeepScreenOn = true;
+        StartCoroutine(DownloadTimeRoutine());
+        Game_Init_Setting();
     }
 
     private void Start()
     {
         Game_Openning();
+        m_Sound.Sound_Background_Play(2, 1, false);
     }
 
     private void Update(float deltaTime)
@@ -24,8 +29,13 @@ public partial class GameManager_ControlCenter
 
     private void FixedUpdate(float fixedDeltaTime)
     {
-        _ = fixedDeltaTime;
+        FixedUpdate_Stage(fixedDeltaTime);
+        Time_GetHeart_Check();
+        Time_AD_Check();
     }
+
+    /// <summary>The stage timer, time-over, the timer bar and the angry customer's leave.</summary>
+    partial void FixedUpdate_Stage(float dt);
 
     public void Game_Openning()
     {
