@@ -5,7 +5,7 @@ using Postmark.Engine.Tweens;
 namespace Postmark.Game;
 
 /// <summary>The title screen.</summary>
-public sealed class Controller_Openning : View
+public sealed partial class Controller_Openning : View
 {
     public Node Main_Page = null!;
     public Sprite Bg = null!;

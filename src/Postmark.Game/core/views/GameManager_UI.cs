@@ -3,7 +3,7 @@ using Postmark.Engine.Scene;
 namespace Postmark.Game;
 
 /// <summary>The roots of every screen's view.</summary>
-public sealed class GameManager_UI : View
+public sealed partial class GameManager_UI : View
 {
     public Controller_Ingame Ingame = null!;
     public Controller_Event Event = null!;
@@ -13,27 +13,27 @@ public sealed class GameManager_UI : View
 }
 
 /// <summary>The counter screen.</summary>
-public sealed class Controller_Ingame : View
+public sealed partial class Controller_Ingame : View
 {
     public Controller_Result Result = null!;
 }
 
 /// <summary>The stage result page.</summary>
-public sealed class Controller_Result : View
+public sealed partial class Controller_Result : View
 {
 }
 
 /// <summary>The event map.</summary>
-public sealed class Controller_Event : View
+public sealed partial class Controller_Event : View
 {
 }
 
 /// <summary>The stage-select page with the menu store.</summary>
-public sealed class Controller_Menu : View
+public sealed partial class Controller_Menu : View
 {
 }
 
 /// <summary>The common bar: currencies, day, leaves, options and missions.</summary>
-public sealed class Controller_Common_UI : View
+public sealed partial class Controller_Common_UI : View
 {
 }
