@@ -253,94 +253,94 @@ internal static class SkeletonJson
 
 internal sealed class SkeletonFile
 {
-    public required List<BoneJson?> Bones { get; init; }
-    public List<SlotJson?> Slots { get; init; } = [];
-    public Dictionary<string, AttachmentJson?> Attachments { get; init; } = [];
-    public required Dictionary<string, Dictionary<string, string?>?> Skins { get; init; }
-    public Dictionary<string, AnimationJson?> Animations { get; init; } = [];
+    public required List<BoneJson?> Bones { get; set; }
+    public List<SlotJson?> Slots { get; set; } = [];
+    public Dictionary<string, AttachmentJson?> Attachments { get; set; } = [];
+    public required Dictionary<string, Dictionary<string, string?>?> Skins { get; set; }
+    public Dictionary<string, AnimationJson?> Animations { get; set; } = [];
 }
 
 internal sealed class BoneJson
 {
-    public required string Name { get; init; }
-    public string? Parent { get; init; }
-    public float X { get; init; }
-    public float Y { get; init; }
-    public float Rotation { get; init; }
-    public float ScaleX { get; init; } = 1;
-    public float ScaleY { get; init; } = 1;
+    public required string Name { get; set; }
+    public string? Parent { get; set; }
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Rotation { get; set; }
+    public float ScaleX { get; set; } = 1;
+    public float ScaleY { get; set; } = 1;
 }
 
 internal sealed class SlotJson
 {
-    public required string Name { get; init; }
-    public required string Bone { get; init; }
-    public string? Attachment { get; init; }
-    public string? Color { get; init; }
+    public required string Name { get; set; }
+    public required string Bone { get; set; }
+    public string? Attachment { get; set; }
+    public string? Color { get; set; }
 }
 
 internal sealed class AttachmentJson
 {
-    public string? Atlas { get; init; }
-    public string? Sprite { get; init; }
-    public string? Shape { get; init; }
-    public bool Outline { get; init; }
-    public float X { get; init; }
-    public float Y { get; init; }
-    public float Rotation { get; init; }
-    public required float Width { get; init; }
-    public required float Height { get; init; }
-    public string? Color { get; init; }
+    public string? Atlas { get; set; }
+    public string? Sprite { get; set; }
+    public string? Shape { get; set; }
+    public bool Outline { get; set; }
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Rotation { get; set; }
+    public required float Width { get; set; }
+    public required float Height { get; set; }
+    public string? Color { get; set; }
 }
 
 internal sealed class AnimationJson
 {
-    public required float Duration { get; init; }
-    public Dictionary<string, BoneTimelineJson?> Bones { get; init; } = [];
-    public Dictionary<string, SlotTimelineJson?> Slots { get; init; } = [];
+    public required float Duration { get; set; }
+    public Dictionary<string, BoneTimelineJson?> Bones { get; set; } = [];
+    public Dictionary<string, SlotTimelineJson?> Slots { get; set; } = [];
 }
 
 internal sealed class BoneTimelineJson
 {
-    public List<AngleKeyJson?>? Rotate { get; init; }
-    public List<VectorKeyJson?>? Translate { get; init; }
-    public List<VectorKeyJson?>? Scale { get; init; }
+    public List<AngleKeyJson?>? Rotate { get; set; }
+    public List<VectorKeyJson?>? Translate { get; set; }
+    public List<VectorKeyJson?>? Scale { get; set; }
 }
 
 internal sealed class SlotTimelineJson
 {
-    public List<AttachmentKeyJson?>? Attachment { get; init; }
-    public List<ColorKeyJson?>? Color { get; init; }
+    public List<AttachmentKeyJson?>? Attachment { get; set; }
+    public List<ColorKeyJson?>? Color { get; set; }
 }
 
 internal abstract class KeyJson
 {
-    public required float Time { get; init; }
+    public required float Time { get; set; }
 }
 
 internal sealed class AngleKeyJson : KeyJson
 {
-    public required float Angle { get; init; }
-    public string? Curve { get; init; }
+    public required float Angle { get; set; }
+    public string? Curve { get; set; }
 }
 
 internal sealed class VectorKeyJson : KeyJson
 {
-    public required float X { get; init; }
-    public required float Y { get; init; }
-    public string? Curve { get; init; }
+    public required float X { get; set; }
+    public required float Y { get; set; }
+    public string? Curve { get; set; }
 }
 
 /// <summary>A null or absent name empties the slot.</summary>
 internal sealed class AttachmentKeyJson : KeyJson
 {
-    public string? Name { get; init; }
+    public string? Name { get; set; }
 }
 
 internal sealed class ColorKeyJson : KeyJson
 {
-    public required string Color { get; init; }
-    public string? Curve { get; init; }
+    public required string Color { get; set; }
+    public string? Curve { get; set; }
 }
 
 [JsonSourceGenerationOptions(
