@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Postmark.Engine.Hosting;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Services;
+using Postmark.Engine.Skeletal;
 using Postmark.Engine.Tree;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 using NVector2 = System.Numerics.Vector2;
@@ -15,7 +16,7 @@ namespace Postmark.Desktop.Rendering;
 /// Draws the active part of a screen tree into a 720x1280 target in one sprite batch; the batch is
 /// restarted only to change the scissor of clipping widgets. Steady frames allocate nothing.
 /// </summary>
-internal sealed class TreeRenderer : IDisposable
+internal sealed partial class TreeRenderer : IDisposable
 {
     public const int FauxBoldOffset = 1;
 
@@ -88,6 +89,9 @@ internal sealed class TreeRenderer : IDisposable
                 break;
             case Label label:
                 DrawLabel(label, world, alpha);
+                break;
+            case SkeletonNode skeleton:
+                DrawSkeleton(skeleton, world, alpha);
                 break;
         }
 
