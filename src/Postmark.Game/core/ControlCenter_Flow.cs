@@ -8,6 +8,12 @@ public partial class GameManager_ControlCenter
 {
     public GameManager_Sound m_Sound = new();
 
+    // The frame whose press the touch effect last showed, so several fixed steps in one frame show it once.
+    private long _touchShownFrame = -1;
+
+    // A press came on a frame without a fixed step; the next step shows it.
+    private bool _touchPending;
+
     private void Awake()
     {
         Runtime.Services.Log.Enabled = m_Gameversion != GameVersion.Release;
@@ -41,7 +47,6 @@ public partial class GameManager_ControlCenter
             ADFinished();
         }
 
-        // A press on a frame without a fixed step is shown by the next step.
         if (Runtime.Input.WentDown && _touchShownFrame != Runtime.Clock.FrameCount)
         {
             _touchPending = true;
@@ -55,10 +60,6 @@ public partial class GameManager_ControlCenter
         Time_GetHeart_Check();
         Time_AD_Check();
     }
-
-    // The frame whose press the touch effect last showed, so several fixed steps in one frame show it once.
-    private long _touchShownFrame = -1;
-    private bool _touchPending;
 
     /// <summary>Plays the touch particle where the pointer went down.</summary>
     private void Touch_Effect_Check()
