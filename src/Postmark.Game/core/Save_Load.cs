@@ -30,6 +30,7 @@ public partial class GameManager_ControlCenter
         log.Line("Data Save");
         if (dataName != "")
         {
+            // "" names the record file; there is nothing else to save.
             yield break;
         }
 
