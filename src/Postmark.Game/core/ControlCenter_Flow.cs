@@ -1,3 +1,4 @@
+using System.Numerics;
 using Postmark.Engine.Timing;
 
 namespace Postmark.Game;
@@ -7,31 +8,75 @@ public partial class GameManager_ControlCenter
 {
     public GameManager_Sound m_Sound = new();
 
+    // The frame whose press the touch effect last showed, so several fixed steps in one frame show it once.
+    private long _touchShownFrame = -1;
+
+    // A press came on a frame without a fixed step; the next step shows it.
+    private bool _touchPending;
+
     private void Awake()
     {
         Runtime.Services.Log.Enabled = m_Gameversion != GameVersion.Release;
         m_GameState = GameState.Awakenning;
         Runtime.Services.Platform.KeepScreenOn = true;
+        AdMob_Init();
         StartCoroutine(DownloadTimeRoutine());
         Game_Init_Setting();
+        Get_Ratio();
+        InitiatePlayGames();
     }
 
     private void Start()
     {
+        if (m_Player_Saved_Data.google_Login)
+        {
+            Google_Login();
+        }
+
         Game_Openning();
         m_Sound.Sound_Background_Play(2, 1, false);
     }
 
     private void Update(float deltaTime)
     {
-        _ = deltaTime;
+        Flow_Game_Time += deltaTime;
+        m_Player_Saved_Data.play_Time += deltaTime;
+        Event_Home_Letter_Drag();
+        if (AdMob_Reward_Active)
+        {
+            ADFinished();
+        }
+
+        if (Runtime.Input.WentDown && _touchShownFrame != Runtime.Clock.FrameCount)
+        {
+            _touchPending = true;
+        }
     }
 
     private void FixedUpdate(float fixedDeltaTime)
     {
         FixedUpdate_Stage(fixedDeltaTime);
+        Touch_Effect_Check();
         Time_GetHeart_Check();
         Time_AD_Check();
+    }
+
+    /// <summary>Plays the touch particle where the pointer went down.</summary>
+    private void Touch_Effect_Check()
+    {
+        var input = Runtime.Input;
+        long frame = Runtime.Clock.FrameCount;
+        if (!_touchPending && !(input.WentDown && _touchShownFrame != frame))
+        {
+            return;
+        }
+
+        _touchPending = false;
+        _touchShownFrame = frame;
+        var effect = m_UI.touch_Effect;
+        var parentWorld = effect.Parent?.WorldMatrix ?? Matrix3x2.Identity;
+        effect.LocalPosition = Matrix3x2.Invert(parentWorld, out var toParent) ? Vector2.Transform(input.Position, toParent) : input.Position;
+        effect.Play();
     }
 
     /// <summary>The stage timer, time-over, the timer bar and the angry customer's leave.</summary>
@@ -74,9 +119,19 @@ public partial class GameManager_ControlCenter
         title.Next.SetActive(true);
     }
 
-    /// <summary>The title's Next control.</summary>
+    /// <summary>The title's Next control: the event map once the prologue was seen, otherwise the prologue.</summary>
     public void Game_Prologue()
     {
         m_UI.Openning.Main_Page.SetActive(false);
+        if (m_Player_Saved_Data.player_Stat.prologue != 0)
+        {
+            Setting_Place();
+        }
+        else
+        {
+            Tutorial_Prologue_Set();
+        }
+
+        Setting_Value();
     }
 }

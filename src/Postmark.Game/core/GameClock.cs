@@ -8,8 +8,8 @@ public partial class GameManager_ControlCenter
     /// <summary>Binary date-time of the clock base, set when the web date arrives.</summary>
     public static long ServerTime;
 
-    /// <summary>Seconds counted every frame since the clock base.</summary>
-    public static float Flow_Game_Time;
+    /// <summary>Seconds counted every frame since the clock base; double so single frames still count after days of play.</summary>
+    public static double Flow_Game_Time;
 
     /// <summary>The game clock: the device's local time until the web date has arrived, then the web date carried forward.</summary>
     public static DateTime GameTime =>

@@ -33,6 +33,12 @@ public partial class GameManager_ControlCenter : IGame
     public int mUIWidth = 720;
     public int mUIHeight = 1280;
 
+    /// <summary>The parameters of the last analytics event.</summary>
+    public Dictionary<string, object> analytics_Parameters = [];
+
+    /// <summary>Raised by the advert service when a reward was earned; the next frame grants it.</summary>
+    public bool AdMob_Reward_Active;
+
     void IGame.Awake(EngineRuntime runtime)
     {
         _runtime = runtime;

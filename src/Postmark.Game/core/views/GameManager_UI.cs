@@ -1,3 +1,4 @@
+using Postmark.Engine.Effects;
 using Postmark.Engine.Scene;
 
 namespace Postmark.Game;
@@ -10,6 +11,9 @@ public sealed partial class GameManager_UI : View
     public Controller_Openning Openning = null!;
     public Controller_Menu Menu = null!;
     public Controller_Common_UI Common_UI = null!;
+
+    /// <summary>The particle burst played where the pointer goes down.</summary>
+    public ParticleBurst touch_Effect = null!;
 }
 
 /// <summary>The counter screen.</summary>

@@ -1,0 +1,35 @@
+namespace Postmark.Game;
+
+// Calls into features that are not built yet; each is a no-op until its feature lands.
+public partial class GameManager_ControlCenter
+{
+    /// <summary>Initialises the advert service and requests the first rewarded advert.</summary>
+    partial void AdMob_Init();
+
+    /// <summary>Computes the screen ratio of the 720x1280 layout.</summary>
+    partial void Get_Ratio();
+
+    /// <summary>Configures the game-services account with saved games.</summary>
+    partial void InitiatePlayGames();
+
+    /// <summary>Signs in to the game-services account.</summary>
+    partial void Google_Login();
+
+    /// <summary>Moves the dragged letter decoration with the pointer while the letter editor is in use.</summary>
+    partial void Event_Home_Letter_Drag();
+
+    /// <summary>Grants the reward of the advert that was watched.</summary>
+    partial void ADFinished();
+
+    /// <summary>Builds the event map and enters it.</summary>
+    partial void Setting_Place();
+
+    /// <summary>Starts the prologue pictures.</summary>
+    partial void Tutorial_Prologue_Set();
+
+    /// <summary>Rebuilds the leaf limits from the equipped furniture.</summary>
+    partial void Add_Perminent_Effect();
+
+    /// <summary>Rolls the day's missions into a new daily quest list and saves.</summary>
+    partial void Daily_Event_Setting();
+}
