@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using Postmark.Game;
 
 namespace Postmark.Bench;
 
 /// <summary>
 /// Prints one line per figure. Start-up runs the game and a bare MonoGame window as child
 /// processes (each quits right after its first presented frame) and times process start to exit;
-/// the draw figures come from a 500-widget screen drawn in this process. Needs a display
-/// (scripts/bench.sh starts Xvfb when there is none).
+/// the draw figures come from the title screen and a 500-widget screen drawn in this process.
+/// Needs a display (scripts/bench.sh starts Xvfb when there is none).
 /// </summary>
 public static class Program
 {
@@ -24,18 +25,26 @@ public static class Program
 
         string game = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Postmark.Bench.dll");
-        double ours = MedianStartup(game, "--quit-after", "0");
-        double empty = MedianStartup(self, "--empty-window");
-        Line("start-up to first frame, game", ours, "ms");
-        Line("start-up to first frame, empty MonoGame window", empty, "ms");
+        Line("start-up to first frame, game", MedianStartup(game, "--quit-after", "0"), "ms");
+        Line("start-up to first frame, empty MonoGame window", MedianStartup(self, "--empty-window"), "ms");
 
-        // The headless figure (game-seconds per wall-second) joins here once the headless benchmark is part of the build.
+        Console.WriteLine(HeadlessBench.Run());
+        Console.WriteLine(SaveBench.Run());
 
-        using var draw = new DrawBench();
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        using var draw = new DrawBench(
+        [
+            // The title sequence has finished by 6.5 s; the screen then stays still.
+            new DrawCase("title screen", () => GameBoot.Create(assets), SettleSeconds: 7),
+            new DrawCase($"{AnimatedWidgets.Widgets} widgets with {AnimatedWidgets.Widgets} running tweens", () => new AnimatedWidgets(), SettleSeconds: 0),
+        ]);
         draw.Run();
-        Line("frame time, 500 widgets with 500 animated nodes", draw.FrameMilliseconds, "ms");
-        Line("draw walk CPU time per frame", draw.WalkMilliseconds, "ms");
-        Line("bytes allocated per frame in the draw walk", draw.BytesPerFrame, "B");
+        foreach (var figures in draw.Figures)
+        {
+            Line($"frame time, {figures.Name}", figures.FrameMilliseconds, "ms");
+            Line($"draw walk CPU time per frame, {figures.Name}", figures.WalkMilliseconds, "ms");
+            Line($"bytes allocated per frame in the draw walk, {figures.Name}", figures.BytesPerFrame, "B");
+        }
         return 0;
     }
 

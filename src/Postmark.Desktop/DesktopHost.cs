@@ -90,7 +90,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
         _engine = new EngineBridge(runtime, _game);
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, runtime.Resources.FindAtlas, _log);
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _log);
     }
 
     protected override void UnloadContent()

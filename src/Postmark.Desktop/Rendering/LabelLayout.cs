@@ -1,5 +1,4 @@
 using System.Numerics;
-using FontStashSharp;
 using Postmark.Engine.Tree;
 
 namespace Postmark.Desktop.Rendering;
@@ -32,7 +31,7 @@ internal sealed class LabelLayout
         _align == label.Align &&
         _boxWidth == label.Size.X;
 
-    public void Build(Label label, FontSystem fonts, ITextMeasurer measurer)
+    public void Build(Label label, ITextMeasurer measurer)
     {
         _text = label.Text;
         _fontSize = label.FontSize;
@@ -48,7 +47,7 @@ internal sealed class LabelLayout
         }
 
         var lines = TextLayout.Lines(label, measurer);
-        float lineHeight = fonts.GetFont(label.FontSize).LineHeight;
+        float lineHeight = measurer.LineHeight(label.FontSize);
         float box = label.Size.X > 0 ? label.Size.X : label.WrapWidth;
         float top = lines.Count * lineHeight / 2f;
         int remaining = label.VisibleGlyphs < 0 ? int.MaxValue : label.VisibleGlyphs;

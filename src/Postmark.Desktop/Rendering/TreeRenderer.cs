@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Postmark.Engine.Effects;
 using Postmark.Engine.Hosting;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Services;
@@ -15,11 +16,10 @@ namespace Postmark.Desktop.Rendering;
 /// <summary>
 /// Draws the active part of a screen tree into a 720x1280 target in one sprite batch; the batch is
 /// restarted only to change the scissor of clipping widgets. Steady frames allocate nothing.
+/// Sprites are drawn at their widget's size; a missing atlas or sprite draws a checker.
 /// </summary>
 internal sealed partial class TreeRenderer : IDisposable
 {
-    public const int FauxBoldOffset = 1;
-
     private const float HalfWidth = EngineRuntime.UiWidth / 2f;
     private const float HalfHeight = EngineRuntime.UiHeight / 2f;
 
@@ -29,22 +29,21 @@ internal sealed partial class TreeRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly FontSystem _fonts;
     private readonly ITextMeasurer _measurer;
-    private readonly Func<string, Atlas?> _findAtlas;
+    private readonly SpriteLookup _sprites;
     private readonly ILog _log;
     private readonly Texture2D _placeholder;
     private readonly RasterizerState _scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    private readonly Dictionary<string, Texture2D?> _atlasTextures = [];
-    private readonly Dictionary<(string Atlas, string Sprite), SpriteSource> _sprites = [];
+    private readonly Dictionary<Atlas, Texture2D?> _atlasTextures = [];
     private readonly ConditionalWeakTable<Label, LabelLayout> _labels = [];
     private Rectangle _scissor;
 
-    public TreeRenderer(GraphicsDevice device, FontSystem fonts, ITextMeasurer measurer, Func<string, Atlas?> findAtlas, ILog log)
+    public TreeRenderer(GraphicsDevice device, FontSystem fonts, ITextMeasurer measurer, SpriteLookup sprites, ILog log)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _fonts = fonts;
         _measurer = measurer;
-        _findAtlas = findAtlas;
+        _sprites = sprites;
         _log = log;
         _placeholder = Placeholder.Create(device);
     }
@@ -92,6 +91,9 @@ internal sealed partial class TreeRenderer : IDisposable
                 break;
             case SkeletonNode skeleton:
                 DrawSkeleton(skeleton, world, alpha);
+                break;
+            case ParticleBurst burst:
+                DrawParticles(burst, world, alpha);
                 break;
         }
 
@@ -179,6 +181,29 @@ internal sealed partial class TreeRenderer : IDisposable
         _batch.Draw(texture, ToScreen(centre), source, color, place.ScreenRotation, origin, scale, SpriteEffects.None, 0f);
     }
 
+    /// <summary>Each live particle as a square of its size around its place, in the burst's space.</summary>
+    private void DrawParticles(ParticleBurst burst, in Matrix3x2 world, float alpha)
+    {
+        var particles = burst.Particles;
+        if (particles.IsEmpty)
+        {
+            return;
+        }
+        var source = Resolve(burst.AtlasName, burst.SpriteName);
+        var place = Placement.Of(world);
+        foreach (ref readonly var p in particles)
+        {
+            float half = p.Size / 2f;
+            if (half <= 0f)
+            {
+                continue;
+            }
+            var at = p.LocalPosition;
+            var color = Premultiplied(p.Color, alpha * p.Alpha);
+            Quad(source.Texture, source.Rect, at.X - half, at.Y - half, at.X + half, at.Y + half, world, place, color);
+        }
+    }
+
     private void DrawLabel(Label label, in Matrix3x2 world, float alpha)
     {
         if (!_labels.TryGetValue(label, out var layout))
@@ -188,7 +213,7 @@ internal sealed partial class TreeRenderer : IDisposable
         }
         if (!layout.IsFor(label))
         {
-            layout.Build(label, _fonts, _measurer);
+            layout.Build(label, _measurer);
         }
         if (layout.Pieces.Count == 0)
         {
@@ -197,47 +222,36 @@ internal sealed partial class TreeRenderer : IDisposable
         var font = _fonts.GetFont(label.FontSize);
         var place = Placement.Of(world);
         var scale = new Vector2(place.ScaleX, place.ScaleY);
+        int boldStrokes = FontStashMeasurer.BoldExtra(label.FontSize);
         foreach (var piece in layout.Pieces)
         {
-            var color = Premultiplied(piece.Color ?? label.Color, alpha);
+            // A markup colour replaces the label's colour, not its transparency.
+            var tint = piece.Color is { } run ? run with { A = run.A * label.Color.A } : label.Color;
+            var color = Premultiplied(tint, alpha);
             var text = new StringSegment(piece.Text, 0, piece.Length);
-            var at = ToScreen(NVector2.Transform(piece.TopLeft, world));
-            font.DrawText(_batch, text, at, color, place.ScreenRotation, Vector2.Zero, scale);
-            if (piece.Bold)
+            int strokes = piece.Bold ? boldStrokes : 0;
+            for (int offset = 0; offset <= strokes; offset++)
             {
-                var bold = ToScreen(NVector2.Transform(piece.TopLeft + new NVector2(FauxBoldOffset, 0), world));
-                font.DrawText(_batch, text, bold, color, place.ScreenRotation, Vector2.Zero, scale);
+                var at = ToScreen(NVector2.Transform(piece.TopLeft + new NVector2(offset, 0), world));
+                font.DrawText(_batch, text, at, color, place.ScreenRotation, Vector2.Zero, scale);
             }
         }
     }
 
     private SpriteSource Resolve(string atlasName, string spriteName)
     {
-        if (_sprites.TryGetValue((atlasName, spriteName), out var known))
+        var found = _sprites.Resolve(atlasName, spriteName);
+        if (found is { Atlas: { } atlas, Frame: { } frame } && AtlasTexture(atlas) is { } texture)
         {
-            return known;
+            return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
         }
-        var atlas = _findAtlas(atlasName);
-        var frame = atlas?.Frame(spriteName);
-        var texture = atlas == null ? null : AtlasTexture(atlas);
-        SpriteSource source;
-        if (frame != null && texture != null)
-        {
-            source = new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
-        }
-        else
-        {
-            string missing = atlas == null ? $"atlas \"{atlasName}\"" : $"sprite \"{spriteName}\" in atlas \"{atlasName}\"";
-            _log.Line($"Missing {missing}: drawing a placeholder");
-            source = new SpriteSource(_placeholder, _placeholder.Bounds, null);
-        }
-        _sprites[(atlasName, spriteName)] = source;
-        return source;
+        return new SpriteSource(_placeholder, _placeholder.Bounds, null);
     }
 
+    /// <summary>The atlas page, loaded on first use with its sprites' edges extended into the gaps between them.</summary>
     private Texture2D? AtlasTexture(Atlas atlas)
     {
-        if (_atlasTextures.TryGetValue(atlas.Name, out var cached))
+        if (_atlasTextures.TryGetValue(atlas, out var cached))
         {
             return cached;
         }
@@ -245,12 +259,18 @@ internal sealed partial class TreeRenderer : IDisposable
         try
         {
             texture = Texture2D.FromFile(_device, atlas.ImagePath, DefaultColorProcessors.PremultiplyAlpha);
+            var pixels = new Color[texture.Width * texture.Height];
+            texture.GetData(pixels);
+            AtlasGutter.Extrude(pixels, texture.Width, texture.Height, atlas.Frames.Values);
+            texture.SetData(pixels);
         }
         catch (Exception e)
         {
+            texture?.Dispose();
+            texture = null;
             _log.Line($"Atlas \"{atlas.Name}\" image {atlas.ImagePath} could not be read: {e.Message}");
         }
-        _atlasTextures[atlas.Name] = texture;
+        _atlasTextures[atlas] = texture;
         return texture;
     }
 

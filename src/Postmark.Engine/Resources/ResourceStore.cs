@@ -51,11 +51,13 @@ public sealed class ResourceStore
     /// <summary>First atlas whose name equals <paramref name="name"/> exactly; null when none.</summary>
     public Atlas? FindAtlas(string name)
     {
-        foreach (var atlas in Atlases)
+        // Indexed: the renderer calls this per sprite per frame, and foreach over the list interface allocates.
+        var atlases = Atlases;
+        for (int i = 0; i < atlases.Count; i++)
         {
-            if (string.Equals(atlas.Name, name, StringComparison.Ordinal))
+            if (string.Equals(atlases[i].Name, name, StringComparison.Ordinal))
             {
-                return atlas;
+                return atlases[i];
             }
         }
         return null;
