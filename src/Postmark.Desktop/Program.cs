@@ -17,7 +17,7 @@ public static class Program
         }
         catch (Exception e) when (host is not { Started: true })
         {
-            Console.Error.WriteLine($"Postmark could not start: {e.GetBaseException().Message}");
+            Console.Error.WriteLine($"Postmark could not start: {StartupMessage(e)}");
             return 1;
         }
         finally
@@ -42,5 +42,15 @@ public static class Program
             throw new StartupException("no display: DISPLAY is not set (start it from a desktop session, or under xvfb-run)");
         }
         NativeEnvironment.Set("SDL_VIDEO_ALLOW_SCREENSAVER", "0");
+    }
+
+    /// <summary>The failure's own message, which names the file and the fault; wrappers from reflection are looked through.</summary>
+    private static string StartupMessage(Exception e)
+    {
+        while (e is System.Reflection.TargetInvocationException or AggregateException && e.InnerException != null)
+        {
+            e = e.InnerException;
+        }
+        return e.Message;
     }
 }
