@@ -84,6 +84,11 @@ internal sealed class Content(Text_Pool texts)
     /// <summary>Rows given directly: an array, or {"defaults": {...}, "rows": [...]}; a row without idx gets its position.</summary>
     private void Add_Table(string table, JsonNode? value, string at)
     {
+        if (!Table_Names.Contains(table))
+        {
+            throw new InvalidDataException($"{at}: \"{table}\" is neither a table nor a content section");
+        }
+
         var (defaults, rows) = value is JsonObject o
             ? (Object(o["defaults"], $"{at}.defaults"), Array(o["rows"], $"{at}.rows"))
             : (new JsonObject(), Array(value, at));
@@ -93,11 +98,6 @@ internal sealed class Content(Text_Pool texts)
             foreach (var (column, cell) in Object(row, at))
             {
                 merged[column] = cell?.DeepClone();
-            }
-
-            if (!Table_Names.Contains(table))
-            {
-                throw new InvalidDataException($"{at}: \"{table}\" is neither a table nor a content section");
             }
 
             Append(table, Resolve_Texts(table, merged, at), at);
