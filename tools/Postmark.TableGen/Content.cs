@@ -361,7 +361,8 @@ internal sealed class Content(Text_Pool texts)
     private (string Atlas, string Sprite, int Title) Place(string name, string at) =>
         places.TryGetValue(name, out var place) ? place : throw new InvalidDataException($"{at}: place \"{name}\" is not declared");
 
-    private static string Portrait(string skeleton) => "face_" + (skeleton == "c1" ? "player" : skeleton);
+    /// <summary>The speaker's portrait: the player's own for "c1", the special friend's for her skeleton "hero1".</summary>
+    private static string Portrait(string skeleton) => "face_" + skeleton switch { "c1" => "player", "hero1" => "mirel", _ => skeleton };
 
     private static string Turn(int k) => k == 0 ? "Start" : k.ToString(CultureInfo.InvariantCulture);
 
