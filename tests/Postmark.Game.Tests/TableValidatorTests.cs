@@ -2,8 +2,8 @@ namespace Postmark.Game.Tests;
 
 public class TableValidatorTests
 {
-    /// <summary>The unbroken tables, to find the rows that a case breaks.</summary>
-    private static readonly GameManager_DataLoad Shipped = GameManager_DataLoad.Load(Table_Paths.Shipped);
+    /// <summary>The unbroken small tables, to find the rows that a case breaks.</summary>
+    private static readonly GameManager_DataLoad Small = GameManager_DataLoad.Load(Table_Paths.Small);
 
     [Fact]
     public void Shipped_tables_have_no_faults()
@@ -15,8 +15,8 @@ public class TableValidatorTests
 
     public static TheoryData<string, Action<GameManager_DataLoad>, string, int, string> Broken => new()
     {
-        { "next line missing", d => Talk_Line(d, "Nabi_0", "1").Turn_Next_Idx = "9", "Info_Event_Talk", Talk_Row(Shipped, "Nabi_0", "1"), "turn_next_idx" },
-        { "lines loop", d => Talk_Line(d, "Nabi_0", "2").Turn_Next_Idx = "Start", "Info_Event_Talk", Talk_Row(Shipped, "Nabi_0", "2"), "turn_next_idx" },
+        { "next line missing", d => Talk_Line(d, "Nabi_0", "1").Turn_Next_Idx = "9", "Info_Event_Talk", Talk_Row(Small, "Nabi_0", "1"), "turn_next_idx" },
+        { "lines loop", d => Talk_Line(d, "Nabi_0", "2").Turn_Next_Idx = "Start", "Info_Event_Talk", Talk_Row(Small, "Nabi_0", "2"), "turn_next_idx" },
         { "map event starts at a missing line", d => d.info_Event_Name.dataArray[0].Event_Turn_Idx = "Begin", "Info_Event_Name", 0, "event_turn_idx" },
         { "story talk without Start", d => d.info_Story.dataArray[3].Turn_Idx = "Begin", "Info_Story", 3, "turn_idx" },
         { "ending scene loops on itself", d => d.info_Library_Ending.dataArray[1].Next_Turn_Idx = "1", "Info_Library_Ending", 1, "next_turn_idx" },
@@ -37,7 +37,7 @@ public class TableValidatorTests
         { "event character past its table", d => d.info_Day_Char.dataArray[1].Event_Character = ["M_0", "P_3"], "Info_Day_Char", 1, "event_character" },
         { "event character of no kind", d => d.info_Day_Char.dataArray[0].Event_Character = ["X_0"], "Info_Day_Char", 0, "event_character" },
         { "helper row missing", d => d.info_Day.dataArray[0].Helper = 2, "Info_Day", 0, "helper" },
-        { "helper effect names a missing row", d => Item(d, "Helper_01").Effect_Value = [2], "Info_Item", Item_Row(Shipped, "Helper_01"), "effect_value" },
+        { "helper effect names a missing row", d => Item(d, "Helper_01").Effect_Value = [2], "Info_Item", Item_Row(Small, "Helper_01"), "effect_value" },
         { "monthly kind without items", d => d.info_Monthly_Event.dataArray[2].Item_Unique_Id = "Hat", "Info_Monthly_Event", 2, "item_unique_id" },
         { "scene ending without a scene", d => d.info_Ending.dataArray[0].Specify = "Scene", "Ending", 0, "specify" },
         { "posted letter missing", d => d.info_Event_Day.dataArray[0].Letter_Unique_Id = "Letter_X", "Info_Event_Day", 0, "letter_unique_id" },
@@ -53,7 +53,7 @@ public class TableValidatorTests
     [MemberData(nameof(Broken))]
     public void Each_fault_names_its_table_row_and_column(string fault, Action<GameManager_DataLoad> breakIt, string table, int row, string column)
     {
-        var data = GameManager_DataLoad.Load(Table_Paths.Shipped);
+        var data = GameManager_DataLoad.Load(Table_Paths.Small);
         breakIt(data);
 
         var found = TableValidator.Validate(data).Select(f => (f.Table, f.Row, f.Column)).Distinct();
@@ -64,7 +64,7 @@ public class TableValidatorTests
     [Fact]
     public void A_warning_stage_needs_warning_rows()
     {
-        var data = GameManager_DataLoad.Load(Table_Paths.Shipped);
+        var data = GameManager_DataLoad.Load(Table_Paths.Small);
         data.info_Warning_Day.dataArray = [];
 
         var fault = Assert.Single(TableValidator.Validate(data));

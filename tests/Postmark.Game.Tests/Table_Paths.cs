@@ -7,6 +7,9 @@ internal static class Table_Paths
 
     public static string Shipped => Path.Combine(Root, "assets", "Tables");
 
+    /// <summary>A small, frozen, valid set of tables that the fault cases break one row at a time.</summary>
+    public static string Small => Fixture("Small");
+
     public static string Fixture(string name) => Path.Combine(Root, "tests", "Postmark.Game.Tests", "Fixtures", "Tables", name);
 
     /// <summary>A scratch copy of the shipped tables, removed when disposed.</summary>
