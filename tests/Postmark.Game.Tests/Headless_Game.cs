@@ -35,6 +35,20 @@ internal sealed class Headless_Game : IDisposable
 
     public static string AssetsRoot => Path.Combine(Table_Paths.Root, "assets");
 
+    /// <summary>The shipped assets with the small fixture tables in place of the shipped ones, so counts in tests stay fixed.</summary>
+    public static string SmallAssetsRoot => SmallAssets.Value;
+
+    private static readonly Lazy<string> SmallAssets = new(() =>
+    {
+        string root = Directory.CreateTempSubdirectory("postmark-small-assets-").FullName;
+        foreach (var folder in Directory.GetDirectories(AssetsRoot))
+        {
+            string name = Path.GetFileName(folder);
+            Directory.CreateSymbolicLink(Path.Combine(root, name), name == "Tables" ? Table_Paths.Small : folder);
+        }
+        return root;
+    });
+
     public string Top { get; }
 
     public string DataFolder { get; }

@@ -12,7 +12,7 @@ public sealed class NewGameTests
         "Letter_00", "Stamp_00", "Helper_00", "GamePack_00",
     ];
 
-    private static int Day_Rows => GameManager_DataLoad.Load(Table_Paths.Shipped).info_Day.dataArray.Length;
+    private static int Day_Rows => GameManager_DataLoad.Load(Table_Paths.Small).info_Day.dataArray.Length;
 
     [Theory]
     [InlineData("ko", "Kr")]
@@ -21,7 +21,7 @@ public sealed class NewGameTests
     public void A_first_start_writes_the_new_game_at_once(string device, string language)
     {
         var before = DateTime.Now;
-        using var game = new Headless_Game(device);
+        using var game = new Headless_Game(device, assetsRoot: Headless_Game.SmallAssetsRoot);
 
         var saved = game.Saved();
         var stat = saved.player_Stat;
@@ -45,7 +45,7 @@ public sealed class NewGameTests
     [Fact]
     public void A_new_game_gets_a_friendship_for_each_named_friend_and_every_coupon_unused()
     {
-        using var game = new Headless_Game();
+        using var game = new Headless_Game(assetsRoot: Headless_Game.SmallAssetsRoot);
 
         var favors = game.Record.player_Stat.favorlist;
         Assert.Equal(["nabi", "goro", "mirel"], favors.Select(f => f.name));
@@ -57,10 +57,10 @@ public sealed class NewGameTests
     [Fact]
     public void A_second_start_loads_the_saved_game_unchanged()
     {
-        using var game = new Headless_Game();
+        using var game = new Headless_Game(assetsRoot: Headless_Game.SmallAssetsRoot);
         game.Save();
 
-        using var again = new Headless_Game(prepare: files => Copy_Folder(game.DataFolder, files.Root));
+        using var again = new Headless_Game(assetsRoot: Headless_Game.SmallAssetsRoot, prepare: files => Copy_Folder(game.DataFolder, files.Root));
 
         Assert.Equal(SaveJson.ToBytes(game.Record), SaveJson.ToBytes(again.Record));
     }
@@ -82,7 +82,7 @@ public sealed class NewGameTests
         Fill_Stages(record.player_Stat.stagelist, normal);
         Fill_Stages(record.player_Stat.stagelist_Hard, hard);
 
-        using var game = new Headless_Game(prepare: files => Write(files, record));
+        using var game = new Headless_Game(assetsRoot: Headless_Game.SmallAssetsRoot, prepare: files => Write(files, record));
 
         var stat = game.Record.player_Stat;
         Assert.Equal(normalAfter, stat.stagelist.Select(s => s.clear));
@@ -105,7 +105,7 @@ public sealed class NewGameTests
         record.coupon["POSTMARK"] = true;
         record.coupon["SPRING"] = false;
 
-        using var game = new Headless_Game(prepare: files => Write(files, record));
+        using var game = new Headless_Game(assetsRoot: Headless_Game.SmallAssetsRoot, prepare: files => Write(files, record));
 
         var favors = game.Record.player_Stat.favorlist;
         Assert.Equal(["nabi", "mirel", "goro"], favors.Select(f => f.name));
@@ -118,7 +118,7 @@ public sealed class NewGameTests
     [Fact]
     public void An_unreadable_save_file_with_a_good_backup_loads_the_backup()
     {
-        using var game = new Headless_Game(prepare: files =>
+        using var game = new Headless_Game(assetsRoot: Headless_Game.SmallAssetsRoot, prepare: files =>
         {
             Write(files, Record_With_Gold(111));
             Write(files, Record_With_Gold(222));
@@ -133,7 +133,7 @@ public sealed class NewGameTests
     [Fact]
     public void An_unreadable_save_file_and_backup_start_a_new_game_and_keep_the_bad_files()
     {
-        using var game = new Headless_Game("ko", files =>
+        using var game = new Headless_Game("ko", assetsRoot: Headless_Game.SmallAssetsRoot, prepare: files =>
         {
             Write(files, Record_With_Gold(111));
             Write(files, Record_With_Gold(222));
