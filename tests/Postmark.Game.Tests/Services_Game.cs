@@ -19,13 +19,20 @@ internal sealed class Services_Game : IDisposable
 
     private readonly string _data = Directory.CreateTempSubdirectory("postmark-services-").FullName;
 
-    public Services_Game(Action<HeadlessServices>? arrange = null)
+    /// <param name="arrange">Sets up the stand-ins before the game is created.</param>
+    /// <param name="prepare">Sets up the controller before it is created.</param>
+    /// <param name="services">Replaces stand-ins the headless set lacks.</param>
+    public Services_Game(
+        Action<HeadlessServices>? arrange = null,
+        Action<GameManager_ControlCenter>? prepare = null,
+        Func<EngineServices, EngineServices>? services = null)
     {
         Reset_Clock();
         Headless = HeadlessServices.Create(_data);
         arrange?.Invoke(Headless);
         Controller = (GameManager_ControlCenter)GameBoot.Create(Assets);
-        Host = new HeadlessHost(Controller, Headless, 7, Resources.Value);
+        prepare?.Invoke(Controller);
+        Host = new HeadlessHost(Controller, services?.Invoke(Headless.Services) ?? Headless.Services, 7, Resources.Value);
     }
 
     public HeadlessServices Headless { get; }

@@ -15,9 +15,18 @@ public partial class GameManager_ControlCenter
 
     public void Setting_Page(string name) => StartCoroutine(Setting_Page_C(name));
 
-    /// <summary>Fades to black, hides the top screens, then shows the named page; an unknown name only hides them.</summary>
+    /// <summary>The pages the page switch knows.</summary>
+    public static readonly string[] Page_Names = ["Ingame", "Openning", "Menu", "Event"];
+
+    /// <summary>Fades to black, hides the top screens, then shows the named page; an unknown name leaves the screens as they are.</summary>
     public IEnumerator<Wait> Setting_Page_C(string name)
     {
+        if (Array.IndexOf(Page_Names, name) < 0)
+        {
+            Runtime.Services.Log.Line("No page named " + name);
+            button_Process = false;
+            yield break;
+        }
         Tween_Page_Open(Rgba.Clear);
         yield return Wait.Seconds(1f);
 
