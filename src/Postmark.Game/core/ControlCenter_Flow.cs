@@ -22,7 +22,7 @@ public partial class GameManager_ControlCenter
         AdMob_Init();
         StartCoroutine(DownloadTimeRoutine());
         Game_Init_Setting();
-        Get_Ratio();
+        GeneralClass.Get_Ratio(Runtime.Services.Platform);
         InitiatePlayGames();
     }
 

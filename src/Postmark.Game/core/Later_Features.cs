@@ -6,9 +6,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Initialises the advert service and requests the first rewarded advert.</summary>
     partial void AdMob_Init();
 
-    /// <summary>Computes the screen ratio of the 720x1280 layout.</summary>
-    partial void Get_Ratio();
-
     /// <summary>Configures the game-services account with saved games.</summary>
     partial void InitiatePlayGames();
 
@@ -32,4 +29,13 @@ public partial class GameManager_ControlCenter
 
     /// <summary>Rolls the day's missions into a new daily quest list and saves.</summary>
     partial void Daily_Event_Setting();
+
+    /// <summary>Plays a pending character ending when the event map opens.</summary>
+    partial void Event_Result_Ending_Page_Check();
+
+    /// <summary>Shows or hides the event map's advert buttons by today's advert limits.</summary>
+    partial void Active_Ad_Button();
+
+    /// <summary>Brings the achievement window's entries up to date with the achievement table.</summary>
+    partial void Achievement_Event_Update();
 }

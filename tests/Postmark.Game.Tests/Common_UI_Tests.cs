@@ -1,0 +1,313 @@
+namespace Postmark.Game.Tests;
+
+[Collection(Game_Clock_Collection.Name)]
+public sealed class Common_UI_Tests
+{
+    [Theory]
+    [InlineData(GameState.Menu, false)]
+    [InlineData(GameState.GamePlay, false)]
+    [InlineData(GameState.Event, true)]
+    public void The_options_overlay_keeps_the_state_it_opened_over_and_restores_it(GameState state, bool closeButton)
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        c.m_GameState = state;
+
+        c.Open_Option_Page();
+
+        Assert.Equal(GameState.Option, c.m_GameState);
+        Assert.Equal(state, c.previous_GameState);
+        Assert.True(c.switch_Open_Option_Page);
+        Assert.True(game.Ui.Option.Root.ActiveSelf);
+        Assert.Equal(closeButton, game.Ui.Option.close_Button.ActiveSelf);
+
+        c.Open_Option_Page();
+
+        Assert.Equal(state, c.m_GameState);
+        Assert.False(c.switch_Open_Option_Page);
+        Assert.False(game.Ui.Option.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_common_bar_options_button_opens_the_overlay()
+    {
+        using var game = new Services_Game();
+        game.Controller.m_GameState = GameState.GamePlay;
+        game.Ui.Common_UI.Root.SetActive(true);
+
+        game.Host.Tap("Common_UI/Option_Button");
+
+        Assert.Equal(GameState.Option, game.Controller.m_GameState);
+    }
+
+    [Fact]
+    public void Closing_while_a_turn_is_judged_stays_in_Result()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        c.m_GameState = GameState.GamePlay;
+        c.Open_Option_Page();
+        c.m_GameState = GameState.Result;
+
+        c.Open_Option_Page();
+
+        Assert.Equal(GameState.Result, c.m_GameState);
+        Assert.False(c.switch_Open_Option_Page);
+    }
+
+    [Theory]
+    [InlineData(GameState.End)]
+    [InlineData(GameState.Openning)]
+    [InlineData(GameState.Tutorial)]
+    [InlineData(GameState.Result)]
+    public void Where_the_overlay_cannot_open_the_button_changes_nothing(GameState state)
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        c.m_GameState = state;
+        c.previous_GameState = GameState.Menu;
+
+        c.Open_Option_Page();
+
+        Assert.Equal(state, c.m_GameState);
+        Assert.False(c.switch_Open_Option_Page);
+        Assert.False(game.Ui.Option.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_switches_show_their_state_set_the_volumes_and_cancel_notifications()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        var page = game.Ui.Option;
+
+        c.Option_Page("SF");
+        c.Option_Page("Notification");
+
+        Assert.False(c.m_Player_Saved_Data.sound_SF_Switch);
+        Assert.Equal(0f, game.Headless.Audio.EffectVolume);
+        Assert.Equal(1f, game.Headless.Audio.MusicVolume);
+        Assert.Equal(("btn_setting_2", "OFF"), (page.SF.Switch_Sprite.SpriteName, page.SF.Switch_Label.Text));
+        Assert.Equal(("btn_setting_1", "ON"), (page.BG.Switch_Sprite.SpriteName, page.BG.Switch_Label.Text));
+        Assert.False(c.m_Player_Saved_Data.notification);
+        Assert.Equal(1, game.Headless.Notifications.CancelAllCalls);
+
+        c.Option_Page("Notification");
+        c.Option_Page("BG");
+        c.Option_Page("Nothing");
+
+        Assert.True(c.m_Player_Saved_Data.notification);
+        Assert.Equal(1, game.Headless.Notifications.CancelAllCalls);
+        Assert.Equal(0f, game.Headless.Audio.MusicVolume);
+        Assert.Equal(("btn_setting_1", "ON"), (page.Notification.Switch_Sprite.SpriteName, page.Notification.Switch_Label.Text));
+    }
+
+    [Theory]
+    [InlineData("Kr", 0)]
+    [InlineData("En", 1)]
+    [InlineData("Jp", 2)]
+    [InlineData("Fr", 0)]
+    public void The_language_buttons_mark_the_current_language(string language, int marked)
+    {
+        using var game = new Services_Game(h => h.Platform.AppVersion = "2.3.4");
+        var c = game.Controller;
+
+        c.Option_Page_Language(language);
+
+        Assert.Equal(language, c.m_Player_Saved_Data.language);
+        Assert.Equal(
+            Enumerable.Range(0, 3).Select(i => i == marked ? "btn_setting_1" : "btn_setting_2"),
+            game.Ui.Option.Language_List.Select(s => s.SpriteName));
+        Assert.Equal("ver. 2.3.4", game.Ui.Option.game_Version.Text);
+    }
+
+    [Theory]
+    [InlineData("info_Develope", "info_Develope")]
+    [InlineData("account_Info", "account_Info")]
+    [InlineData("contact", null)]
+    [InlineData("", null)]
+    public void An_information_button_shows_its_panel_alone(string name, string? shown)
+    {
+        using var game = new Services_Game();
+        var page = game.Ui.Option;
+        page.info_Provision.SetActive(true);
+
+        game.Controller.Option_Page_Etc(name);
+
+        Assert.Equal(
+            new[] { "account_Info", "info_Provision", "info_Develope", "info_ProtectInfo" }.Select(n => n == shown),
+            new[] { page.account_Info, page.info_Provision, page.info_Develope, page.info_ProtectInfo }.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_links_open_their_configured_addresses_and_nothing_else()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        c.m_Links = new Links_Settings { Community = "https://community.test/", Service_Agreement = "https://terms.test/", Private_Agreement = "file:///etc/passwd" };
+
+        c.Option_Page_Etc("contact");
+        c.Option_Page_Link("Service_Agreement");
+        c.Option_Page_Link("Private_Agreement");
+        c.Option_Page_Link("Other");
+
+        Assert.Equal(["https://community.test/", "https://terms.test/"], game.Headless.Urls.Opened);
+    }
+
+    [Fact]
+    public void A_new_confirm_replaces_the_earlier_action_and_no_drops_it()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        var ran = new List<string>();
+
+        c.Common_Message("first?", "Confirm", false, () => ran.Add("first"));
+        c.Common_Message("second?", "Confirm", false, () => ran.Add("second"));
+        Assert.Equal("second?", game.Ui.Common_Message.Message_Confirm_Label.Text);
+
+        c.Common_Message_Confirm_Active(true);
+        c.Common_Message_Confirm_Active(true);
+        Assert.Equal(["second"], ran);
+
+        c.Common_Message("third?", "Confirm", false, () => ran.Add("third"));
+        c.Common_Message_Confirm_Active(false);
+        c.Common_Message_Confirm_Active(true);
+        Assert.Equal(["second"], ran);
+        Assert.False(game.Ui.Common_Message.Confirm.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_confirm_opened_by_the_confirmed_action_stays_open_with_its_own_action()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        var ran = new List<string>();
+        c.Common_Message("buy?", "Confirm", false, () =>
+        {
+            ran.Add("buy");
+            c.Common_Message("really?", "Confirm", false, () => ran.Add("really"));
+        });
+
+        game.Ui.Common_Message.Root.SetActive(true);
+        game.Host.Tap("Common_Message/Confirm/Confirm_Yes");
+
+        Assert.Equal(["buy"], ran);
+        Assert.True(game.Ui.Common_Message.Confirm.ActiveSelf);
+        Assert.Equal("really?", game.Ui.Common_Message.Message_Confirm_Label.Text);
+
+        game.Host.Tap("Common_Message/Confirm/Confirm_Yes");
+        Assert.Equal(["buy", "really"], ran);
+    }
+
+    [Theory]
+    [InlineData("Box", true, "oops\nSend to developer")]
+    [InlineData("Box", false, "oops")]
+    [InlineData("Label", true, "oops\nSend to developer")]
+    [InlineData("Confirm", true, "oops")]
+    public void An_error_message_asks_to_be_sent_to_the_developer_except_on_a_confirm(string type, bool error, string expected)
+    {
+        using var game = new Services_Game();
+        var view = game.Ui.Common_Message;
+
+        game.Controller.Common_Message("oops", type, error);
+
+        string shown = type switch
+        {
+            "Box" => view.Message.Text,
+            "Confirm" => view.Message_Confirm_Label.Text,
+            _ => view.Message_Label.Text,
+        };
+        Assert.Equal(expected, shown);
+        Assert.True(view.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_notice_hides_an_open_dialog_and_fades_out()
+    {
+        using var game = new Services_Game();
+        var view = game.Ui.Common_Message;
+        game.Controller.Common_Message("dialog", "Box", false);
+        Assert.True(view.Box.ActiveSelf);
+
+        game.Controller.Common_Message("notice", "Label", false);
+
+        Assert.False(view.Box.ActiveSelf);
+        Assert.True(view.Label.ActiveSelf);
+        Assert.Equal(1f, view.Label.Alpha);
+        game.Host.Advance(3);
+        Assert.Equal(0f, view.Label.Alpha);
+    }
+
+    [Fact]
+    public void The_page_switch_fades_then_shows_the_page_with_its_music()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        var ui = game.Ui;
+        game.Host.Advance(7);
+        c.button_Process = true;
+
+        c.Setting_Page("Menu");
+        Assert.True(ui.Page_Fade.ActiveSelf);
+        Assert.Equal(1f, ui.Page_Fade.Alpha);
+        Assert.Equal(new Postmark.Engine.Tree.Rgba(0, 0, 0, 1), ui.Page_Fade_Sprite.Color);
+        game.Host.Advance(0.9);
+        Assert.True(ui.Openning.Root.ActiveSelf);
+
+        game.Host.Advance(0.2);
+        Assert.Equal(
+            (false, false, true, true, false, false),
+            (ui.Ingame.Root.ActiveSelf, ui.Openning.Root.ActiveSelf, ui.Menu.Root.ActiveSelf, ui.Common_UI.Root.ActiveSelf, ui.Ingame.Result.Root.ActiveSelf, ui.Event.Root.ActiveSelf));
+        Assert.False(c.button_Process);
+        game.Host.Advance(1);
+        Assert.Equal(0f, ui.Page_Fade.Alpha);
+    }
+
+    [Fact]
+    public void An_unknown_page_name_leaves_the_screens_as_they_are()
+    {
+        using var game = new Services_Game();
+        var c = game.Controller;
+        game.Host.Advance(7);
+        c.button_Process = true;
+
+        c.Setting_Page("Home");
+        game.Host.Advance(2);
+
+        Assert.True(game.Ui.Openning.Root.ActiveSelf);
+        Assert.False(game.Ui.Page_Fade.ActiveSelf);
+        Assert.False(c.button_Process);
+    }
+
+    [Fact]
+    public void The_common_bar_shows_day_gold_and_jewels()
+    {
+        using var game = new Services_Game();
+        var stat = game.Controller.m_Player_Saved_Data.player_Stat;
+        stat.day = 4;
+        stat.gold = 1250;
+        stat.jewel = 33;
+
+        game.Controller.Setting_Value();
+
+        var bar = game.Ui.Common_UI;
+        Assert.Equal(("5", "1250", "33"), (bar.Day_Label.Text, bar.Gold_Label.Text, bar.Jewel_Label.Text));
+    }
+
+    [Theory]
+    [InlineData("Ingame", "bg_ingame", "Ingame", 720, 300)]
+    [InlineData("Icon", "icon_gold", "Icon", 64, 64)]
+    [InlineData("ingame", "bg_ingame", "", 200, 200)]
+    public void The_item_popup_shows_the_sprite_at_its_own_size_at_most_300_high(string atlas, string sprite, string shownAtlas, float width, float height)
+    {
+        using var game = new Services_Game();
+
+        game.Controller.Item_Common_View(atlas, sprite, "x3", "A gift");
+
+        var view = game.Ui.Common_Item;
+        Assert.True(view.Root.ActiveSelf);
+        Assert.Equal(shownAtlas, view.Sprite.AtlasName);
+        Assert.Equal(new System.Numerics.Vector2(width, height), view.Sprite.Size);
+        Assert.Equal(("x3", "A gift"), (view.Amount.Text, view.Description.Text));
+    }
+}
