@@ -330,7 +330,7 @@ public sealed class Leaf_Energy_Tests
     public void The_web_date_sets_the_clock_and_anything_else_keeps_the_device_clock_without_quitting(string what, HttpResult? answer, bool webTime)
     {
         _ = what;
-        using var game = new Services_Game(h => h.Http.Script = _ => answer is null ? new TaskCompletionSource<HttpResult>().Task : Task.FromResult(answer));
+        using var game = new Services_Game(h => h.Http.Script = _ => answer is null ? new TaskCompletionSource<HttpResult>().Task : Task.FromResult(answer), With_Time_Server);
 
         game.Host.Advance(10);
 
@@ -352,7 +352,7 @@ public sealed class Leaf_Energy_Tests
     public void The_game_keeps_running_while_the_web_date_is_late()
     {
         var answer = new TaskCompletionSource<HttpResult>();
-        using var game = new Services_Game(h => h.Http.Script = _ => answer.Task);
+        using var game = new Services_Game(h => h.Http.Script = _ => answer.Task, With_Time_Server);
 
         game.Host.Advance(2);
         answer.SetResult(new HttpResult(true, null, Header("Date", "Wed, 10 Mar 2027 12:00:00 GMT")));
@@ -361,6 +361,8 @@ public sealed class Leaf_Energy_Tests
         Assert.True(IsReady);
         Assert.Equal(0, game.Headless.Platform.QuitRequests);
     }
+
+    private static void With_Time_Server(GameManager_ControlCenter c) => c.m_Links = new Links_Settings { Time_Server = "https://time.test/" };
 
     [Fact]
     public void No_time_server_address_means_no_request()
