@@ -35,6 +35,17 @@ public class ContentGeneratorTests
         }
     }
 
+    [Theory]
+    [InlineData(8, 720, 1280)]
+    [InlineData(60, 480, 320)]
+    [InlineData(1, 4092, 4092)]
+    public void Packer_keeps_the_page_within_the_texture_limit_when_a_tall_page_would_be_smaller(int count, int w, int h)
+    {
+        var (width, height, _) = ShelfPacker.Pack(Enumerable.Range(0, count).Select(i => ($"s{i}", w, h)).ToArray());
+
+        Assert.True(width <= ShelfPacker.MaxSide && height <= ShelfPacker.MaxSide, $"{count} sprites of {w}x{h} went onto a {width}x{height} page");
+    }
+
     [Fact]
     public void Png_round_trips_pixels_through_every_row_filter()
     {
@@ -131,6 +142,7 @@ public class ContentGeneratorTests
     [InlineData("\"name\": \"star\"", "\"name\": \"../star\"", "sprite name '../star'")]
     [InlineData("\"border\": [10, 10, 12, 14]", "\"border\": [30, 30, 0, 0]", "border must be four non-negative numbers that fit the size")]
     [InlineData("\"shape\": \"star\"", "\"shape\": \"star\", \"colour\": \"red\"", "mini.json: $.atlases[0].sprites[1].layers[0].colour")]
+    [InlineData("\"size\": [24, 24]", "\"size\": [4093, 24]", "atlas 'Mini' needs a 8192x")]
     public void Faulty_sprite_lists_are_refused_naming_the_fault(string find, string replace, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => AtlasBuilder.Build(SpriteList.Parse(MiniList.Replace(find, replace), "mini.json")));

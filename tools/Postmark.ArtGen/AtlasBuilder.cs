@@ -36,8 +36,10 @@ public static class AtlasBuilder
                     || sprite.Border[0] + sprite.Border[1] > sprite.Size[0] || sprite.Border[2] + sprite.Border[3] > sprite.Size[1]))
                     throw new InvalidDataException($"sprite '{sprite.Name}': border must be four non-negative numbers that fit the size");
             }
-            var images = atlas.Sprites.Select(s => rasterizer.Render(s.Size[0], s.Size[1], recipes.Build(s))).ToArray();
             var (width, height, placements) = ShelfPacker.Pack(atlas.Sprites.Select(s => (s.Name, s.Size[0], s.Size[1])).ToArray());
+            if (width > ShelfPacker.MaxSide || height > ShelfPacker.MaxSide)
+                throw new InvalidDataException($"atlas '{atlas.Name}' needs a {width}x{height} page; a page may be at most {ShelfPacker.MaxSide} px a side");
+            var images = atlas.Sprites.Select(s => rasterizer.Render(s.Size[0], s.Size[1], recipes.Build(s))).ToArray();
             var page = new byte[width * height * 4];
             for (var i = 0; i < placements.Length; i++)
                 Blit(images[i], placements[i], page, width);

@@ -8,7 +8,13 @@ public static class ShelfPacker
 {
     public const int Padding = 2;
 
-    /// <summary>Packs into the power-of-two width (64 to 4096) that gives the smallest page, the narrower on a tie.</summary>
+    /// <summary>The largest page side a graphics device is sure to take as one texture.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>
+    /// Packs into the power-of-two width (64 to 4096) that gives the smallest page, the narrower on a tie;
+    /// a page no taller than <see cref="MaxSide"/> wins over any taller one.
+    /// </summary>
     public static (int Width, int Height, Placement[] Placements) Pack(IReadOnlyList<(string Name, int Width, int Height)> sprites)
     {
         var widest = sprites.Count == 0 ? 0 : sprites.Max(s => s.Width);
@@ -16,10 +22,12 @@ public static class ShelfPacker
         while (width < widest + 2 * Padding)
             width *= 2;
         var best = (Width: width, Packed: PackInto(width, sprites));
-        for (width *= 2; width <= 4096; width *= 2)
+        for (width *= 2; width <= MaxSide; width *= 2)
         {
             var packed = PackInto(width, sprites);
-            if ((long)width * packed.Height < (long)best.Width * best.Packed.Height)
+            var fits = packed.Height <= MaxSide;
+            var bestFits = best.Packed.Height <= MaxSide;
+            if (fits != bestFits ? fits : (long)width * packed.Height < (long)best.Width * best.Packed.Height)
                 best = (width, packed);
         }
         return (best.Width, best.Packed.Height, best.Packed.Placements);
