@@ -6,5 +6,6 @@ public partial class GameManager_ControlCenter
     public void Game_Init_Setting()
     {
         Player_Data_Load();
+        Stage_Pool_Setting();
     }
 }
