@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Postmark.Engine.Timing;
 using Postmark.Engine.Tree;
+using Postmark.Engine.Tweens;
 
 namespace Postmark.Game;
 
@@ -74,7 +75,7 @@ public partial class GameManager_ControlCenter
             foreach (var glow in page.star_Effect_List)
             {
                 glow.Alpha = 0;
-                glow.FindTween(Postmark.Engine.Tweens.TweenProperty.Alpha)?.Restart();
+                glow.FindTween(TweenProperty.Alpha)?.Restart();
             }
             for (int k = 0; k < page.star_List.Count; k++)
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Postmark.Engine.Timing;
 using Postmark.Engine.Tree;
+using Postmark.Engine.Tweens;
 using static Postmark.Game.GameManager_ControlCenter;
 
 namespace Postmark.Game;
@@ -130,7 +131,7 @@ public partial class GameManager_ControlCenter
             var gold_Label = ui.Info_Char.Gold_Label;
             gold_Label.Text = (base_Gold + c).ToString(CultureInfo.InvariantCulture)
                 + (t_Day_BonusInfo.Gold != 0 ? "+" + (base_Gold * t_Day_BonusInfo.Gold / 100).ToString(CultureInfo.InvariantCulture) : "");
-            float width = Postmark.Engine.Tree.TextLayout.Measure(gold_Label, Runtime.TextMeasurer).X;
+            float width = TextLayout.Measure(gold_Label, Runtime.TextMeasurer).X;
             gold_Label.LocalPosition = new Vector2(-127 - (((width * 50) - 1000) / 114), -49);
             ui.Info_Char.Gold_Label_Tween.Restart();
             gold_Label.SetActive(true);
@@ -253,7 +254,7 @@ public partial class GameManager_ControlCenter
     }
 
     /// <summary>Sets a tween's ends and length and plays it from the start.</summary>
-    private static void Play(Postmark.Engine.Tweens.Tween tween, Vector4 from, Vector4 to, float duration)
+    private static void Play(Tween tween, Vector4 from, Vector4 to, float duration)
     {
         tween.From = from;
         tween.To = to;
