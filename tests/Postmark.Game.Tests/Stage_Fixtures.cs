@@ -1,0 +1,169 @@
+using Postmark.Engine.Hosting;
+using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Resources;
+using Postmark.Engine.Timing;
+using static Postmark.Game.GameManager_ControlCenter;
+
+namespace Postmark.Game.Tests;
+
+/// <summary>A random source that hands out queued integers and records each range asked for.</summary>
+internal sealed class Queue_Random(params int[] values) : IRandomSource
+{
+    private readonly Queue<int> _values = new(values);
+
+    public List<(int Min, int Max)> Asked { get; } = [];
+
+    public int Left => _values.Count;
+
+    public int Range(int min, int max)
+    {
+        Asked.Add((min, max));
+        int v = _values.Count > 0 ? _values.Dequeue() : throw new InvalidOperationException($"no queued value for Range({min}, {max})");
+        Assert.InRange(v, min, max - 1);
+        return v;
+    }
+
+    public float Range(float min, float max) => min;
+}
+
+/// <summary>Small stage data: three pets, three monsters, four regions.</summary>
+internal static class Stage_Data
+{
+    public static Stage_Tables Tables { get; } = new(
+        [new(0, "Pet", "nabi", 2, 20), new(1, "Pet", "mimi", 2, 20), new(2, "Pet", "toto", 2, 20)],
+        [new(0, "Monster", "goro", 2, 20), new(1, "Monster", "kuma", 2, 20), new(2, "Monster", "pipi", 2, 20)],
+        [0, 1, 2, 3]);
+
+    public static Stamp_Type Entry(string category, int idx, int value = -1)
+    {
+        var entry = new Stamp_Type();
+        entry.Set(category, idx, value);
+        return entry;
+    }
+
+    /// <summary>"Pet:2" as a (category, idx) entry.</summary>
+    public static Stamp_Type Parse(string text, int value = -1)
+    {
+        var parts = text.Split(':');
+        return Entry(parts[0], int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), value);
+    }
+}
+
+/// <summary>
+/// The whole game on the headless host over the repository's assets, with the stage's tables taken
+/// from the stage fixtures and a player record whose first stage is open.
+/// </summary>
+internal sealed class Stage_Host : IDisposable
+{
+    private readonly string _root;
+
+    public Stage_Host(int seed = 11)
+    {
+        _root = Directory.CreateTempSubdirectory("postmark-stage-").FullName;
+        string assets = Path.Combine(_root, "assets");
+        Directory.CreateDirectory(assets);
+        foreach (var dir in Directory.GetDirectories(Path.Combine(Table_Paths.Root, "assets")))
+        {
+            if (Path.GetFileName(dir) != "Tables")
+            {
+                Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(dir)), dir);
+            }
+        }
+        string tables = Path.Combine(assets, "Tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(Table_Paths.Shipped, "*.json"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+        foreach (var file in Directory.GetFiles(Path.Combine(Table_Paths.Root, "tests", "Postmark.Game.Tests", "Fixtures", "Stage", "Tables"), "*.json"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)), overwrite: true);
+        }
+
+        Services = HeadlessServices.Create(Path.Combine(_root, "data"));
+        Host = new HeadlessHost(GameBoot.Create(assets), Services, seed, ResourceStore.Load(assets));
+        Game = (GameManager_ControlCenter)Host.Game;
+
+        var stat = Game.m_Player_Saved_Data.player_Stat;
+        stat.tutorial_Depth = "depth_-1";
+        stat.stagelist.Clear();
+        stat.stagelist_Hard.Clear();
+        for (int i = 0; i < Game.m_DataLoad.info_Day.dataArray.Length; i++)
+        {
+            stat.stagelist.Add(Stage(i, i == 0 ? 0 : -1));
+            stat.stagelist_Hard.Add(Stage(i, i == 0 ? 0 : -1));
+        }
+        stat.play_letter.amount = 5;
+    }
+
+    public HeadlessServices Services { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager_ControlCenter Game { get; }
+
+    public GameState State => Game.m_GameState;
+
+    public Player_Stat Stat => Game.m_Player_Saved_Data.player_Stat;
+
+    /// <summary>Opens stage <paramref name="stage"/> (opened in the record) on the stage-select page.</summary>
+    public void Ready(int stage = 0)
+    {
+        Stat.stagelist[stage].clear = 0;
+        Stat.stagelist_Hard[stage].clear = 0;
+        Stat.ingame_Day = stage;
+        Game.Game_Ready(stage);
+        Open_Page("Menu");
+    }
+
+    /// <summary>Presses a mode button and runs the count-in; returns once play has begun.</summary>
+    public void Start(string mode = "Normal")
+    {
+        Host.Tap("Menu/" + mode);
+        Open_Page("Ingame");
+        Run_Until(() => State == GameState.GamePlay, 5);
+    }
+
+    /// <summary>
+    /// Stands in for the page switch, which in this build only clears the start guard: shows the page's
+    /// screens over the hidden others and, for the counter, runs its tutorial entry.
+    /// </summary>
+    public void Open_Page(string name)
+    {
+        var ui = Game.m_UI;
+        foreach (var screen in new[] { ui.Ingame.Root, ui.Openning.Root, ui.Menu.Root, ui.Common_UI.Root, ui.Ingame.Result.Root, ui.Event.Root })
+        {
+            screen.SetActive(false);
+        }
+        (name == "Menu" ? ui.Menu.Root : ui.Ingame.Root).SetActive(true);
+        if (name == "Ingame")
+        {
+            Game.Tutorial_Depth("Ingame");
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds.</summary>
+    public double Run_Until(Func<bool> done, double limit)
+    {
+        double waited = 0;
+        while (!done())
+        {
+            Assert.True(waited < limit, $"still waiting after {limit} s (state {State})");
+            Host.StepFrame();
+            waited += HeadlessHost.DefaultFrame;
+        }
+        return waited;
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private static Stage_Info Stage(int idx, int clear)
+    {
+        var stage = new Stage_Info();
+        stage.Set(idx, clear, 0);
+        return stage;
+    }
+}
