@@ -49,9 +49,6 @@ public static class StageBench
     {
         game.Game_Ready(0);
         game.Game_Mode_Start("Normal");
-        // The page switch of this build only clears the start guard: open the counter as it will.
-        game.m_UI.Ingame.Root.SetActive(true);
-        game.Tutorial_Depth("Ingame");
         while (game.m_GameState != GameState.GamePlay)
         {
             host.StepFrame();

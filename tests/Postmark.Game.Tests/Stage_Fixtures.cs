@@ -113,33 +113,14 @@ internal sealed class Stage_Host : IDisposable
         Stat.stagelist_Hard[stage].clear = 0;
         Stat.ingame_Day = stage;
         Game.Game_Ready(stage);
-        Open_Page("Menu");
+        Host.Advance(1.1);
     }
 
     /// <summary>Presses a mode button and runs the count-in; returns once play has begun.</summary>
     public void Start(string mode = "Normal")
     {
         Host.Tap("Menu/" + mode);
-        Open_Page("Ingame");
         Run_Until(() => State == GameState.GamePlay, 5);
-    }
-
-    /// <summary>
-    /// Stands in for the page switch, which in this build only clears the start guard: shows the page's
-    /// screens over the hidden others and, for the counter, runs its tutorial entry.
-    /// </summary>
-    public void Open_Page(string name)
-    {
-        var ui = Game.m_UI;
-        foreach (var screen in new[] { ui.Ingame.Root, ui.Openning.Root, ui.Menu.Root, ui.Common_UI.Root, ui.Ingame.Result.Root, ui.Event.Root })
-        {
-            screen.SetActive(false);
-        }
-        (name == "Menu" ? ui.Menu.Root : ui.Ingame.Root).SetActive(true);
-        if (name == "Ingame")
-        {
-            Game.Tutorial_Depth("Ingame");
-        }
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds.</summary>

@@ -43,6 +43,7 @@ public partial class GameManager_ControlCenter
             case "Ingame":
                 ui.Ingame.Root.SetActive(true);
                 ui.Common_UI.Root.SetActive(true);
+                Tutorial_Depth("Ingame");
                 break;
             case "Openning":
                 ui.Openning.Root.SetActive(true);
@@ -137,6 +138,10 @@ public partial class GameManager_ControlCenter
         bar.Day_Label.Text = (stat.day + 1).ToString(CultureInfo.InvariantCulture);
         bar.Jewel_Label.Text = stat.jewel.ToString(CultureInfo.InvariantCulture);
         bar.Gold_Label.Text = stat.gold.ToString(CultureInfo.InvariantCulture);
+        var counter = m_UI.Ingame;
+        counter.Number_Label.Text = (t_Day_Logic.waiting_Number - Pet_List.Count + 1).ToString(CultureInfo.InvariantCulture);
+        counter.Gold_Label.Text = t_Day_PlayInfo.gold.ToString(CultureInfo.InvariantCulture);
+        counter.Heart_Label.Text = t_Day_PlayInfo.heart.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the popup of a granted item; its picture keeps its own size, at most 300 high.</summary>

@@ -11,6 +11,9 @@ public sealed partial class Controller_Ingame
     public Label Heart_Label = null!;
     public Label Letter_Label = null!;
 
+    /// <summary>The now-serving number: the ticket of the customer at the counter.</summary>
+    public Label Number_Label = null!;
+
     /// <summary>The stage timer bar and its fill.</summary>
     public Slider Timer = null!;
     public Sprite Timer_Bar = null!;
