@@ -36,11 +36,15 @@ public class StageHeadlessTests
     {
         using var h = new Stage_Host();
         h.Ready();
+        int gold_Before = h.Stat.gold;
         h.Start();
 
         var (passes, gold) = Play_Correctly(h);
 
         var g = h.Game;
+        Assert.Equal(gold_Before + gold, h.Stat.gold);
+        var saved = SaveJson.FromBytes(File.ReadAllBytes(h.Services.Files.PathOf(SaveFile.PlayerDataName))).player_Stat;
+        Assert.Equal((1, 3, gold_Before + gold), (saved.stagelist[0].clear, saved.stagelist[0].star, saved.gold));
         Assert.Equal(passes, g.t_Day_PlayInfo.pass_Amount);
         Assert.Equal(gold, g.t_Day_PlayInfo.gold);
         Assert.Equal(3, g.get_Star);
