@@ -161,6 +161,31 @@ public class StageHeadlessTests
     }
 
     [Fact]
+    public void The_options_page_stops_the_stage_clocks_and_the_rule_book_does_not()
+    {
+        using var h = new Stage_Host();
+        h.Ready();
+        h.Start();
+        var g = h.Game;
+
+        g.Open_Option_Page();
+        float timer = g.t_Day_Logic.timer;
+        h.Host.Advance(5);
+        Assert.Equal((GameState.Option, timer), (h.State, g.t_Day_Logic.timer));
+
+        g.Open_Option_Page();
+        h.Host.Advance(1);
+        Assert.Equal(GameState.GamePlay, h.State);
+        Assert.InRange(timer - g.t_Day_Logic.timer, 0.95f, 1.05f);
+
+        g.Stage_Ref_Book(true);
+        timer = g.t_Day_Logic.timer;
+        h.Host.Advance(1);
+        Assert.Equal(GameState.RefBook, h.State);
+        Assert.InRange(timer - g.t_Day_Logic.timer, 0.95f, 1.05f);
+    }
+
+    [Fact]
     public void A_turn_being_judged_cannot_be_ended_again()
     {
         using var h = new Stage_Host();
