@@ -29,7 +29,7 @@ public partial class GameManager_ControlCenter
     }
 
     /// <summary>Dresses queue figure <paramref name="pos_idx"/> as the customer of case <paramref name="logic_idx"/>.</summary>
-    partial void Stage_Character_Setting(int pos_idx, int logic_idx)
+    public void Stage_Character_Setting(int pos_idx, int logic_idx)
     {
         var figure = Pet_List[pos_idx];
         var customer = t_Game_Logic[logic_idx];
@@ -52,7 +52,7 @@ public partial class GameManager_ControlCenter
     }
 
     /// <summary>Lays out the front letter: ticket, postage, printed stamps and marks, at most one mark spoken instead.</summary>
-    partial void Stage_Letter_Setting()
+    public void Stage_Letter_Setting()
     {
         var ui = m_UI.Ingame;
         var letter = ui.Letter;
@@ -182,7 +182,7 @@ public partial class GameManager_ControlCenter
     }
 
     /// <summary>"Start" may begin an in-stage event; "Stop" counts the running one down and ends it; other words do nothing.</summary>
-    partial void Stage_Event_Setting(string state)
+    public void Stage_Event_Setting(string state)
     {
         switch (state)
         {
@@ -231,7 +231,7 @@ public partial class GameManager_ControlCenter
         {
             return;
         }
-        int i = Array.FindIndex(day.Event_Probability, p => p >= a);
+        int i = Stage_Event_Pick(day.Event_Probability, a);
         if (i < 0 || i >= day.Event_List.Length)
         {
             return;
@@ -304,6 +304,9 @@ public partial class GameManager_ControlCenter
         ui.m_Character.AnimationPlay("idle", true);
         m_Game_Event = Game_Event.None;
     }
+
+    /// <summary>The first event whose chance is at least the draw: the chances are rising thresholds; -1 when none is.</summary>
+    internal static int Stage_Event_Pick(int[] probability, int draw) => Array.FindIndex(probability, p => p >= draw);
 
     /// <summary>The Info_Stamp row of a sender's or receiver's picture.</summary>
     private int Character_Stamp_Idx(Stamp_Type who) => who.category == "Pet"
