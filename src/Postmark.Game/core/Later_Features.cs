@@ -21,9 +21,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Builds the event map and enters it.</summary>
     partial void Setting_Place();
 
-    /// <summary>Starts the prologue pictures.</summary>
-    partial void Tutorial_Prologue_Set();
-
     /// <summary>Rebuilds the leaf limits from the equipped furniture.</summary>
     partial void Add_Perminent_Effect();
 

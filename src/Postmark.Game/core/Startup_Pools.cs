@@ -1,5 +1,6 @@
 using Postmark.Engine.Resources;
 using Postmark.Engine.Scene;
+using Postmark.Engine.Skeletal;
 using Postmark.Engine.Tree;
 
 namespace Postmark.Game;
@@ -22,8 +23,24 @@ public partial class GameManager_ControlCenter
     /// <summary>The first loaded atlas with exactly this name; null when none.</summary>
     public Atlas? FindAtlas(string name) => Runtime.Resources.FindAtlas(name);
 
-    /// <summary>The path of the skeleton data with exactly this name; null when none.</summary>
-    public string? FindSkel(string name) => Runtime.Resources.SkeletonPaths.GetValueOrDefault(name);
+    /// <summary>Skeleton data read so far, by name; each file is read once.</summary>
+    private readonly Dictionary<string, SkeletonData> _skeletons = new(StringComparer.Ordinal);
+
+    /// <summary>The skeleton data with exactly this name, read on first use; null when none is loaded.</summary>
+    public SkeletonData? FindSkel(string name)
+    {
+        if (_skeletons.TryGetValue(name, out var data))
+        {
+            return data;
+        }
+        if (Runtime.Resources.SkeletonPaths.GetValueOrDefault(name) is not { } path)
+        {
+            return null;
+        }
+        data = SkeletonData.Load(path);
+        _skeletons.Add(name, data);
+        return data;
+    }
 
     /// <summary>UI template <paramref name="position"/> of the "UI" folder.</summary>
     public Node UI_Template(int position) => Runtime.Resources.Templates(ResourceStore.UiFolder)[position];

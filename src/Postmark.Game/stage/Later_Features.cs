@@ -3,15 +3,6 @@ namespace Postmark.Game;
 // Calls into features that arrive later; each is a no-op until its feature lands.
 public partial class GameManager_ControlCenter
 {
-    /// <summary>Dresses queue figure <paramref name="pos_idx"/> as the customer of case <paramref name="logic_idx"/>.</summary>
-    partial void Stage_Character_Setting(int pos_idx, int logic_idx);
-
-    /// <summary>Lays out the front letter's printed stamps and marks and schedules the automatic stamping.</summary>
-    partial void Stage_Letter_Setting();
-
-    /// <summary>Starts ("Start") or counts down ("Stop") the in-stage event.</summary>
-    partial void Stage_Event_Setting(string state);
-
     /// <summary>Applies one item effect code and value to the stage's bonuses.</summary>
     partial void Add_Effect(int code, int value);
 

@@ -30,13 +30,15 @@ public partial class GameManager_ControlCenter
         for (int i = 0; i < customers.Count; i++)
         {
             var figure = ViewBinder.Bind<Controller_Character>(customers[i]);
-            figure.m_ControlCenter = this;
-            figure.Emotion_Slider.ValueChanged += v => figure.Emotion_Front.FillAmount = v;
+            figure.Skel_Setting(this);
+            figure.Emotion_Slider!.ValueChanged += v => figure.Emotion_Front!.FillAmount = v;
             figure.Root.LocalPosition = places[3].LocalPosition;
             figure.Position_Tween.From = new Vector4(places[3].LocalPosition, 0, 0);
             figure.Position_Tween.To = new Vector4(places[i].LocalPosition, 0, 0);
             Pet_List.Add(figure);
         }
+
+        Presentation_Setting();
 
         Warning_Info_List = [];
         foreach (var node in Pool.Make(templates.Warning_Info, Warning_Panels, m_UI.Ref_Book.Warning_Position, tweens))

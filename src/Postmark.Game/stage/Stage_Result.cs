@@ -114,6 +114,7 @@ public partial class GameManager_ControlCenter
             {
                 page.star_List[k].SetActive(k < get_Star);
             }
+            page.pass_Star_Figure.AnimationPlay("star_" + get_Star.ToString(CultureInfo.InvariantCulture), false);
             page.pass_Effect.SetActive(true);
             page.pass_Effect.Play();
             page.pass_Small_Board_Tween.Restart();

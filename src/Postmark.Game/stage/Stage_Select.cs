@@ -75,11 +75,10 @@ public partial class GameManager_ControlCenter
         for (int i = 0; i < Pet_List.Count; i++)
         {
             Stage_Character_Setting(i, i);
-            Stage_Customer_Stand_In(i, i);
             // The queue walks in to its places.
             Pet_List[i].Position_Tween.PlayForward();
         }
-        Stage_Letter_Ready();
+        Stage_Letter_Setting();
         Stage_Page_Reset();
         Stage_Bonus_Apply(false);
         Setting_Value();

@@ -356,8 +356,8 @@ public partial class GameManager_ControlCenter
             figure.Position_Tween.From = new Vector4(back, 0, 0);
             figure.Position_Tween.To = new Vector4(places[i].LocalPosition, 0, 0);
             figure.Position_Tween.ResetToBeginning();
-            figure.Emotion_Slider.SetActive(false);
-            figure.Number_Ticket.SetActive(false);
+            figure.Emotion_Slider!.SetActive(false);
+            figure.Number_Ticket!.SetActive(false);
             figure.Root.LocalScale = Vector2.One * (i == 0 ? 1f : 0.7f);
         }
         Pivot_Character_Pos = 0;

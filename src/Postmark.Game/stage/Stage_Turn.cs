@@ -156,8 +156,8 @@ public partial class GameManager_ControlCenter
             Slide(figure.Position_Tween, places[k].LocalPosition, places[to].LocalPosition);
             if (k == 0)
             {
-                figure.Talk_Bubble_Logic.SetActive(false);
-                figure.Number_Ticket.SetActive(false);
+                figure.Talk_Bubble_Logic!.SetActive(false);
+                figure.Number_Ticket!.SetActive(false);
                 Grow(figure.Scale_Tween, 1f, 0.7f);
             }
             else if (k == 1)
@@ -218,10 +218,9 @@ public partial class GameManager_ControlCenter
     {
         yield return Wait.Seconds(0.8f);
         Stage_Numberticket_Pos_Setting("Reset");
-        Stage_Letter_Ready();
+        Stage_Letter_Setting();
         int back = (Pivot_Character_Pos + 3) % 4;
         Stage_Character_Setting(back, 3);
-        Stage_Customer_Stand_In(back, 3);
         yield return Wait.Seconds(0.8f);
 
         turn_Finishing = false;
@@ -327,32 +326,6 @@ public partial class GameManager_ControlCenter
 
     /// <summary>A customer's patience: the stage's plus the waiting bonus.</summary>
     private float Patience() => t_Day_Data.Character_Time + t_Day_BonusInfo.Waiting_Time;
-
-    /// <summary>The new front letter comes in unstamped.</summary>
-    private void Stage_Letter_Ready()
-    {
-        var letter = m_UI.Ingame.Letter;
-        Stage_Letter_Pos_Setting("Reset");
-        foreach (var imprint in letter.Stamp_Player_List)
-        {
-            imprint.SetActive(false);
-        }
-        input_Depth = 3;
-        letter.Stamp_Number.Text = t_Game_Logic[0].waiting_Number.ToString(CultureInfo.InvariantCulture);
-        m_UI.Ingame.Number_Ticket_Label.Text = letter.Stamp_Number.Text;
-        Stage_Letter_Setting();
-    }
-
-    /// <summary>Until the figures arrive, a customer shows as its stand-in picture with its ticket.</summary>
-    private void Stage_Customer_Stand_In(int pos_idx, int logic_idx)
-    {
-        var figure = Pet_List[pos_idx];
-        var customer = t_Game_Logic[logic_idx];
-        figure.Number_Ticket.Text = customer.waiting_Number.ToString(CultureInfo.InvariantCulture);
-        figure.Number_Ticket.SetActive(true);
-        figure.Event_Select.SetActive(customer.event_Character);
-        figure.Talk_Bubble_Logic.SetActive(false);
-    }
 
     private static void Slide(Tween tween, Vector2 from, Vector2 to)
     {

@@ -13,6 +13,9 @@ public sealed partial class Controller_Result
     public Sprite pass_Small_Board = null!;
     public Button pass_Char = null!;
     public Sprite pass_Star = null!;
+
+    /// <summary>The stars that pop in by the count reached: "star_0" to "star_3".</summary>
+    public Controller_Character pass_Star_Figure = null!;
     public Label pass_Bubble = null!;
     public Label pass_Gold_Label = null!;
     public Label pass_Hard_Gold_Label = null!;
