@@ -31,6 +31,7 @@ public static class Program
         Console.WriteLine(HeadlessBench.Run());
         Console.WriteLine(SaveBench.Run());
         Console.WriteLine(StageBench.Run());
+        Console.WriteLine(CounterBench.Run());
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var draw = new DrawBench(

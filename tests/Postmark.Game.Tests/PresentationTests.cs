@@ -254,6 +254,33 @@ public class PresentationTests
         Assert.False(g.IsInvoking(nameof(g.Stage_Event_Show)));
     }
 
+    [Fact]
+    public void A_cleared_stage_shows_the_star_figure_popping_the_stars_reached()
+    {
+        using var h = new Stage_Host();
+        h.Ready();
+        h.Start();
+        var g = h.Game;
+        h.Host.Tap("Ingame/Stamp_Button");
+        while (h.State != GameState.End)
+        {
+            h.Run_Until(() => h.State is GameState.GamePlay or GameState.End, 5);
+            if (h.State == GameState.GamePlay)
+            {
+                h.Host.Tap("Ingame/Stamp_List/" + (g.t_Game_Logic[0].pass ? "Stamp_Normal" : "Stamp_Reject"));
+                h.Host.Tap("Ingame/Send_Button");
+            }
+        }
+        var stars = g.m_UI.Ingame.Result.pass_Star_Figure.m_Skel;
+        Assert.Null(stars.CurrentAnimation);
+
+        h.Run_Until(() => stars.CurrentAnimation != null, 10);
+
+        Assert.Equal(3, g.get_Star);
+        Assert.Equal("star_3", stars.CurrentAnimation);
+        Assert.False(stars.Loop);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(30, 0)]

@@ -227,12 +227,12 @@ public partial class GameManager_ControlCenter
         int a = Runtime.Random.Range(0, 100);
 
         var day = t_Day_Data;
-        if (day.Event_List.Length == 0 || day.Event_List[0] == "-" || get_Star == 0)
+        if (day.Event_List[0] == "-" || get_Star == 0)
         {
             return;
         }
         int i = Stage_Event_Pick(day.Event_Probability, a);
-        if (i < 0 || i >= day.Event_List.Length)
+        if (i < 0)
         {
             return;
         }
