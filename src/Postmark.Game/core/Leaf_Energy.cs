@@ -94,11 +94,9 @@ public partial class GameManager_ControlCenter
 
         var letter = m_Player_Saved_Data.player_Stat.play_letter;
         int max = m_Player_Letter_Limit.amount_Max;
-        var bar = m_UI.Common_UI;
         if (letter.amount >= max)
         {
-            bar.Letter_Label.Text = Leaf_Count_Text(letter.amount, max);
-            bar.Letter_Time_Label.Text = "FULL";
+            Show_Leaf_Labels(letter.amount, max, -1);
             letter.get_Time = now.ToBinary();
             return;
         }
@@ -123,13 +121,31 @@ public partial class GameManager_ControlCenter
         }
 
         var left = TimeSpan.FromSeconds(fill - (now - start).TotalSeconds);
-        bar.Letter_Label.Text = Leaf_Count_Text(letter.amount, max);
-        bar.Letter_Time_Label.Text = string.Format(CultureInfo.InvariantCulture, "({0:D2}:{1:D2})", left.Minutes, left.Seconds);
+        Show_Leaf_Labels(letter.amount, max, (left.Minutes * 60) + left.Seconds);
         letter.get_Time = start.ToBinary();
     }
 
-    private static string Leaf_Count_Text(int amount, int max) =>
-        amount.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+    // What the leaf labels show; texts are rebuilt only when these change, so steady steps allocate nothing.
+    private (int Amount, int Max) _leaf_Count_Shown = (-1, -1);
+    private int _leaf_Seconds_Shown = int.MinValue;
+    private int _ad_Seconds_Shown = int.MinValue;
+
+    /// <summary>The leaf count and the refill countdown; <paramref name="seconds_Left"/> -1 shows "FULL".</summary>
+    private void Show_Leaf_Labels(int amount, int max, int seconds_Left)
+    {
+        var bar = m_UI.Common_UI;
+        if (_leaf_Count_Shown != (amount, max))
+        {
+            _leaf_Count_Shown = (amount, max);
+            bar.Letter_Label.Text = amount.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_leaf_Seconds_Shown != seconds_Left)
+        {
+            _leaf_Seconds_Shown = seconds_Left;
+            bar.Letter_Time_Label.Text = seconds_Left < 0 ? "FULL"
+                : string.Format(CultureInfo.InvariantCulture, "({0:D2}:{1:D2})", seconds_Left / 60, seconds_Left % 60);
+        }
+    }
 
     /// <summary>The leaf advert's cool-down label, every fixed step, while adverts are left today.</summary>
     public void Time_AD_Check()
@@ -142,15 +158,15 @@ public partial class GameManager_ControlCenter
         }
         double since = Math.Max(0, (GameTime - Stamp_Time(ad.get_Daily_Leaf)).TotalSeconds);
         var label = m_UI.Common_UI.AD_Letter_Time_Label;
-        if (since < limit.leaf_Fill_Time)
+        var left = TimeSpan.FromSeconds(Math.Max(0, limit.leaf_Fill_Time - since));
+        int seconds_Left = since < limit.leaf_Fill_Time ? (left.Minutes * 60) + left.Seconds : -1;
+        if (_ad_Seconds_Shown == seconds_Left)
         {
-            var left = TimeSpan.FromSeconds(limit.leaf_Fill_Time - since);
-            label.Text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            return;
         }
-        else
-        {
-            label.Text = Translate_Text(135);
-        }
+        _ad_Seconds_Shown = seconds_Left;
+        label.Text = seconds_Left < 0 ? Translate_Text(135)
+            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds_Left / 60, seconds_Left % 60);
     }
 
     /// <summary>Spends one leaf for a new day; spending from a full stock starts the refill now.</summary>

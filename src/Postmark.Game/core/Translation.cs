@@ -64,6 +64,7 @@ public partial class GameManager_ControlCenter
     /// <summary>Fills every fixed label that the scene has from its text id.</summary>
     public void Translate_Text_Setting()
     {
+        _ad_Seconds_Shown = int.MinValue;
         for (int slot = 0; slot < Translate_Label_Count; slot++)
         {
             int id = Translate_Label_Text[slot];
