@@ -32,6 +32,7 @@ public class SkeletonNode : Node, IFrameTicker
     private Vector2[] _scale = [];
     private Matrix3x2[] _boneWorld = [];
     private SlotPose[] _slots = [];
+    private bool _posed;
     private AttachmentData?[] _skinAttachment = [];
     private bool _ticking;
     private bool _attached;
@@ -65,10 +66,24 @@ public class SkeletonNode : Node, IFrameTicker
     public ILog? Log { get; set; }
 
     /// <summary>The current pose of each slot, in draw order; empty without data.</summary>
-    public ReadOnlySpan<SlotPose> SlotPoses => _slots;
+    public ReadOnlySpan<SlotPose> SlotPoses
+    {
+        get
+        {
+            Posed();
+            return _slots;
+        }
+    }
 
     /// <summary>Bone to skeleton space for each bone of the current pose.</summary>
-    public ReadOnlySpan<Matrix3x2> BoneWorld => _boneWorld;
+    public ReadOnlySpan<Matrix3x2> BoneWorld
+    {
+        get
+        {
+            Posed();
+            return _boneWorld;
+        }
+    }
 
     /// <summary>Ticks this figure each frame with the runtime's scaled time and reports to its log.</summary>
     public void Attach(EngineRuntime runtime)
@@ -114,7 +129,7 @@ public class SkeletonNode : Node, IFrameTicker
         _slots = new SlotPose[slots];
         _skinAttachment = new AttachmentData?[slots];
         ApplySkin(data.FindSkin(SkeletonData.DefaultSkinName)!);
-        Pose();
+        _posed = false;
     }
 
     /// <summary>Changes the skin and puts every slot back to its set-up attachment and colour under that skin.</summary>
@@ -132,7 +147,7 @@ public class SkeletonNode : Node, IFrameTicker
             return;
         }
         ApplySkin(skin);
-        Pose();
+        _posed = false;
     }
 
     /// <summary>Plays an animation from its start, replacing the running one; a missing name changes nothing.</summary>
@@ -152,7 +167,7 @@ public class SkeletonNode : Node, IFrameTicker
         Animation = animation;
         Loop = loop;
         Time = 0;
-        Pose();
+        _posed = false;
     }
 
     /// <summary>Ends the animation and returns to the set-up pose.</summary>
@@ -160,7 +175,7 @@ public class SkeletonNode : Node, IFrameTicker
     {
         Animation = null;
         Time = 0;
-        Pose();
+        _posed = false;
     }
 
     /// <summary>The named animation's length in seconds; 0 when there is none.</summary>
@@ -184,7 +199,7 @@ public class SkeletonNode : Node, IFrameTicker
             Report(Data == null ? $"no skeleton data: no bone \"{boneName}\"" : $"no bone \"{boneName}\" in \"{Data.Name}\"");
             return null;
         }
-        return Vector2.Transform(_boneWorld[bone].Translation, WorldMatrix);
+        return Vector2.Transform(BoneWorld[bone].Translation, WorldMatrix);
     }
 
     /// <summary>Advances the animation by <paramref name="deltaTime"/> seconds and poses the figure.</summary>
@@ -200,7 +215,7 @@ public class SkeletonNode : Node, IFrameTicker
             // Keeps the clock small so long loops keep their precision.
             Time %= Animation.Duration;
         }
-        Pose();
+        _posed = false;
     }
 
     bool IFrameTicker.Tick(float deltaTime)
@@ -228,6 +243,16 @@ public class SkeletonNode : Node, IFrameTicker
         foreach (var (slot, attachment) in skin.Overrides)
         {
             _skinAttachment[slot] = attachment;
+        }
+    }
+
+    /// <summary>Poses the figure when something changed since the last pose; the pose is computed only when read.</summary>
+    private void Posed()
+    {
+        if (!_posed)
+        {
+            _posed = true;
+            Pose();
         }
     }
 
