@@ -18,9 +18,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Grants the reward of the advert that was watched.</summary>
     partial void ADFinished();
 
-    /// <summary>Builds the event map and enters it.</summary>
-    partial void Setting_Place();
-
     /// <summary>Rebuilds the leaf limits from the equipped furniture.</summary>
     partial void Add_Perminent_Effect();
 

@@ -195,6 +195,7 @@ public partial class GameManager_ControlCenter
 
         if (Stat.day + 1 < m_DataLoad.info_Day_Char.dataArray.Length && Stat.play_letter.amount > 0)
         {
+            move_Place_Name = "";
             m_Player_Saved_Data.story = false;
             m_Player_Saved_Data.main_Event = false;
             m_Player_Saved_Data.sub_Event.Clear();
