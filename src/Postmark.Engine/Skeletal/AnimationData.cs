@@ -11,11 +11,30 @@ public readonly record struct KeyCurve(bool Stepped, Ease Ease)
     public static readonly KeyCurve Step = new(true, Ease.Linear);
 }
 
-public readonly record struct FloatKey(float Time, float Value, KeyCurve Curve);
+/// <summary>A key whose values are interpolated between keys.</summary>
+public interface ICurveKey<TValue>
+{
+    float Time { get; }
+    TValue Value { get; }
+    KeyCurve Curve { get; }
 
-public readonly record struct VectorKey(float Time, Vector2 Value, KeyCurve Curve);
+    static abstract TValue Lerp(TValue from, TValue to, float t);
+}
 
-public readonly record struct ColorKey(float Time, Rgba Value, KeyCurve Curve);
+public readonly record struct FloatKey(float Time, float Value, KeyCurve Curve) : ICurveKey<float>
+{
+    public static float Lerp(float from, float to, float t) => from + ((to - from) * t);
+}
+
+public readonly record struct VectorKey(float Time, Vector2 Value, KeyCurve Curve) : ICurveKey<Vector2>
+{
+    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => Vector2.Lerp(from, to, t);
+}
+
+public readonly record struct ColorKey(float Time, Rgba Value, KeyCurve Curve) : ICurveKey<Rgba>
+{
+    public static Rgba Lerp(Rgba from, Rgba to, float t) => Rgba.Lerp(from, to, t);
+}
 
 /// <summary>From <see cref="Time"/> on, the slot shows <see cref="Attachment"/> (null: nothing).</summary>
 public readonly record struct AttachmentKey(float Time, AttachmentData? Attachment);
@@ -39,7 +58,9 @@ public sealed class AnimationData(string name, float duration, BoneTimeline[] bo
     public IReadOnlyList<BoneTimeline> Bones { get; } = bones;
     public IReadOnlyList<SlotTimeline> Slots { get; } = slots;
 
-    internal static float Sample(FloatKey[] keys, float time, float fallback)
+    /// <summary>The value at <paramref name="time"/>: held or interpolated between keys; <paramref name="fallback"/> without keys.</summary>
+    internal static TValue Sample<TKey, TValue>(TKey[] keys, float time, TValue fallback)
+        where TKey : struct, ICurveKey<TValue>
     {
         if (keys.Length == 0)
         {
@@ -56,47 +77,7 @@ public sealed class AnimationData(string name, float duration, BoneTimeline[] bo
             return a.Value;
         }
         var b = keys[i + 1];
-        return a.Value + ((b.Value - a.Value) * Factor(a.Curve, a.Time, b.Time, time));
-    }
-
-    internal static Vector2 Sample(VectorKey[] keys, float time, Vector2 fallback)
-    {
-        if (keys.Length == 0)
-        {
-            return fallback;
-        }
-        int i = Segment(keys, time, static k => k.Time);
-        if (i < 0)
-        {
-            return keys[0].Value;
-        }
-        var a = keys[i];
-        if (i == keys.Length - 1 || a.Curve.Stepped)
-        {
-            return a.Value;
-        }
-        var b = keys[i + 1];
-        return Vector2.Lerp(a.Value, b.Value, Factor(a.Curve, a.Time, b.Time, time));
-    }
-
-    internal static Rgba Sample(ColorKey[] keys, float time, Rgba fallback)
-    {
-        if (keys.Length == 0)
-        {
-            return fallback;
-        }
-        int i = Segment(keys, time, static k => k.Time);
-        if (i < 0)
-        {
-            return keys[0].Value;
-        }
-        var a = keys[i];
-        if (i == keys.Length - 1 || a.Curve.Stepped)
-        {
-            return a.Value;
-        }
-        var b = keys[i + 1];
-        return Rgba.Lerp(a.Value, b.Value, Factor(a.Curve, a.Time, b.Time, time));
+        return TKey.Lerp(a.Value, b.Value, Factor(a.Curve, a.Time, b.Time, time));
     }
 
     /// <summary>The attachment keyed at or before <paramref name="time"/>; <paramref name="fallback"/> before the first key.</summary>

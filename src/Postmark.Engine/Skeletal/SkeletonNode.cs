@@ -287,9 +287,9 @@ public class SkeletonNode : Node, IFrameTicker
             {
                 var line = boneTimelines[i];
                 int b = line.Bone;
-                _rotation[b] += AnimationData.Sample(line.Rotate, t, 0f);
-                _position[b] += AnimationData.Sample(line.Translate, t, Vector2.Zero);
-                _scale[b] *= AnimationData.Sample(line.Scale, t, Vector2.One);
+                _rotation[b] += AnimationData.Sample<FloatKey, float>(line.Rotate, t, 0f);
+                _position[b] += AnimationData.Sample<VectorKey, Vector2>(line.Translate, t, Vector2.Zero);
+                _scale[b] *= AnimationData.Sample<VectorKey, Vector2>(line.Scale, t, Vector2.One);
             }
             var slotTimelines = animation.Slots;
             for (int i = 0; i < slotTimelines.Count; i++)
@@ -297,7 +297,7 @@ public class SkeletonNode : Node, IFrameTicker
                 var line = slotTimelines[i];
                 ref var pose = ref _slots[line.Slot];
                 pose.Attachment = AnimationData.Sample(line.Attachment, t, pose.Attachment);
-                pose.Color = AnimationData.Sample(line.Color, t, pose.Color);
+                pose.Color = AnimationData.Sample<ColorKey, Rgba>(line.Color, t, pose.Color);
             }
         }
 
