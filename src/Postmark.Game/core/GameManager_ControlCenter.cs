@@ -10,11 +10,14 @@ namespace Postmark.Game;
 public partial class GameManager_ControlCenter : IGame
 {
     private readonly string _assetsRoot;
+    private readonly Task<GameManager_DataLoad> _tables;
     private EngineRuntime? _runtime;
 
+    /// <summary>Starts reading the tables at once, so the host's window and fonts come up meanwhile.</summary>
     public GameManager_ControlCenter(string assetsRoot)
     {
         _assetsRoot = assetsRoot;
+        _tables = Task.Run(() => GameManager_DataLoad.Load(Path.Combine(assetsRoot, "Tables")));
     }
 
     /// <summary>The engine this controller runs in; set when the scene's objects are created.</summary>
@@ -42,7 +45,7 @@ public partial class GameManager_ControlCenter : IGame
     void IGame.Awake(EngineRuntime runtime)
     {
         _runtime = runtime;
-        (m_UI, m_DataLoad) = GameScene.Build(runtime, _assetsRoot, this);
+        (m_UI, m_DataLoad) = GameScene.Build(runtime, _assetsRoot, _tables, this);
         Awake();
     }
 

@@ -5,12 +5,12 @@ using Postmark.Engine.Scene;
 namespace Postmark.Game;
 
 /// <summary>
-/// Builds the scene: the screens from the scene files, their views, the tables and the scene's button bindings.
+/// Builds the scene: the screens from the scene files, their views and the scene's button bindings; then takes the tables read meanwhile.
 /// A missing or malformed file stops start-up with the loader's own exception, which names the file and the fault.
 /// </summary>
 internal static class GameScene
 {
-    public static (GameManager_UI Ui, GameManager_DataLoad Data) Build(EngineRuntime runtime, string assetsRoot, GameManager_ControlCenter controller)
+    public static (GameManager_UI Ui, GameManager_DataLoad Data) Build(EngineRuntime runtime, string assetsRoot, Task<GameManager_DataLoad> tables, GameManager_ControlCenter controller)
     {
         var sceneFolder = Path.Combine(assetsRoot, "Scene");
         if (!Directory.Exists(sceneFolder))
@@ -26,7 +26,8 @@ internal static class GameScene
         var ui = ViewBinder.Bind<GameManager_UI>(runtime.Root);
         runtime.Tweens.Adopt(runtime.Root);
         SceneLoader.Bind(bindings, controller, runtime.Root);
-        var data = GameManager_DataLoad.Load(Path.Combine(assetsRoot, "Tables"));
+        // The tables' own exception, not a wrapper, stops start-up.
+        var data = tables.GetAwaiter().GetResult();
         return (ui, data);
     }
 }
