@@ -9,7 +9,7 @@ public sealed class Common_UI_Tests
     [InlineData(GameState.Event, true)]
     public void The_options_overlay_keeps_the_state_it_opened_over_and_restores_it(GameState state, bool closeButton)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_GameState = state;
 
@@ -31,7 +31,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void The_common_bar_options_button_opens_the_overlay()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         game.Controller.m_GameState = GameState.GamePlay;
         game.Ui.Common_UI.Root.SetActive(true);
 
@@ -43,7 +43,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void Closing_while_a_turn_is_judged_stays_in_Result()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_GameState = GameState.GamePlay;
         c.Open_Option_Page();
@@ -62,7 +62,7 @@ public sealed class Common_UI_Tests
     [InlineData(GameState.Result)]
     public void Where_the_overlay_cannot_open_the_button_changes_nothing(GameState state)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_GameState = state;
         c.previous_GameState = GameState.Menu;
@@ -77,7 +77,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void The_switches_show_their_state_set_the_volumes_and_cancel_notifications()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var page = game.Ui.Option;
 
@@ -85,20 +85,20 @@ public sealed class Common_UI_Tests
         c.Option_Page("Notification");
 
         Assert.False(c.m_Player_Saved_Data.sound_SF_Switch);
-        Assert.Equal(0f, game.Headless.Audio.EffectVolume);
-        Assert.Equal(1f, game.Headless.Audio.MusicVolume);
+        Assert.Equal(0f, game.Services.Audio.EffectVolume);
+        Assert.Equal(1f, game.Services.Audio.MusicVolume);
         Assert.Equal(("btn_setting_2", "OFF"), (page.SF.Switch_Sprite.SpriteName, page.SF.Switch_Label.Text));
         Assert.Equal(("btn_setting_1", "ON"), (page.BG.Switch_Sprite.SpriteName, page.BG.Switch_Label.Text));
         Assert.False(c.m_Player_Saved_Data.notification);
-        Assert.Equal(1, game.Headless.Notifications.CancelAllCalls);
+        Assert.Equal(1, game.Services.Notifications.CancelAllCalls);
 
         c.Option_Page("Notification");
         c.Option_Page("BG");
         c.Option_Page("Nothing");
 
         Assert.True(c.m_Player_Saved_Data.notification);
-        Assert.Equal(1, game.Headless.Notifications.CancelAllCalls);
-        Assert.Equal(0f, game.Headless.Audio.MusicVolume);
+        Assert.Equal(1, game.Services.Notifications.CancelAllCalls);
+        Assert.Equal(0f, game.Services.Audio.MusicVolume);
         Assert.Equal(("btn_setting_1", "ON"), (page.Notification.Switch_Sprite.SpriteName, page.Notification.Switch_Label.Text));
     }
 
@@ -109,7 +109,7 @@ public sealed class Common_UI_Tests
     [InlineData("Fr", 0)]
     public void The_language_buttons_mark_the_current_language(string language, int marked)
     {
-        using var game = new Services_Game(h => h.Platform.AppVersion = "2.3.4");
+        using var game = new Headless_Game(arrange: h => h.Platform.AppVersion = "2.3.4");
         var c = game.Controller;
 
         c.Option_Page_Language(language);
@@ -128,7 +128,7 @@ public sealed class Common_UI_Tests
     [InlineData("", null)]
     public void An_information_button_shows_its_panel_alone(string name, string? shown)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var page = game.Ui.Option;
         page.info_Provision.SetActive(true);
 
@@ -142,7 +142,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void The_links_open_their_configured_addresses_and_nothing_else()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_Links = new Links_Settings { Community = "https://community.test/", Service_Agreement = "https://terms.test/", Private_Agreement = "file:///etc/passwd" };
 
@@ -151,13 +151,13 @@ public sealed class Common_UI_Tests
         c.Option_Page_Link("Private_Agreement");
         c.Option_Page_Link("Other");
 
-        Assert.Equal(["https://community.test/", "https://terms.test/"], game.Headless.Urls.Opened);
+        Assert.Equal(["https://community.test/", "https://terms.test/"], game.Services.Urls.Opened);
     }
 
     [Fact]
     public void A_new_confirm_replaces_the_earlier_action_and_no_drops_it()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var ran = new List<string>();
 
@@ -179,7 +179,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void A_confirm_opened_by_the_confirmed_action_stays_open_with_its_own_action()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var ran = new List<string>();
         c.Common_Message("buy?", "Confirm", false, () =>
@@ -206,7 +206,7 @@ public sealed class Common_UI_Tests
     [InlineData("Confirm", true, "oops")]
     public void An_error_message_asks_to_be_sent_to_the_developer_except_on_a_confirm(string type, bool error, string expected)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var view = game.Ui.Common_Message;
 
         game.Controller.Common_Message("oops", type, error);
@@ -224,7 +224,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void A_notice_hides_an_open_dialog_and_fades_out()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var view = game.Ui.Common_Message;
         game.Controller.Common_Message("dialog", "Box", false);
         Assert.True(view.Box.ActiveSelf);
@@ -241,7 +241,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void The_page_switch_fades_then_shows_the_page_with_its_music()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var ui = game.Ui;
         game.Host.Advance(7);
@@ -266,7 +266,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void An_unknown_page_name_leaves_the_screens_as_they_are()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         game.Host.Advance(7);
         c.button_Process = true;
@@ -282,7 +282,7 @@ public sealed class Common_UI_Tests
     [Fact]
     public void The_common_bar_shows_day_gold_and_jewels()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var stat = game.Controller.m_Player_Saved_Data.player_Stat;
         stat.day = 4;
         stat.gold = 1250;
@@ -300,7 +300,7 @@ public sealed class Common_UI_Tests
     [InlineData("ingame", "bg_ingame", "", 200, 200)]
     public void The_item_popup_shows_the_sprite_at_its_own_size_at_most_300_high(string atlas, string sprite, string shownAtlas, float width, float height)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
 
         game.Controller.Item_Common_View(atlas, sprite, "x3", "A gift");
 

@@ -33,10 +33,10 @@ public sealed class GameManager_Sound_Tests
         }
     }
 
-    private static (Services_Game Game, Pool_Audio Audio) Game_With_Audio()
+    private static (Headless_Game Game, Pool_Audio Audio) Game_With_Audio()
     {
         var audio = new Pool_Audio();
-        var game = new Services_Game(services: s => s with { Audio = audio });
+        var game = new Headless_Game(services: s => s with { Audio = audio });
         audio.Music.Clear();
         return (game, audio);
     }

@@ -18,19 +18,47 @@ public sealed class Game_Clock_Collection
 /// </summary>
 internal sealed class Headless_Game : IDisposable
 {
-    public Headless_Game(string deviceLanguage = "en", Action<HeadlessFileStore>? prepare = null, string? assetsRoot = null)
+    /// <param name="prepare">Sets up the data folder before start-up.</param>
+    /// <param name="arrange">Sets up the stand-in services before start-up.</param>
+    /// <param name="setup">Sets up the controller before it is created.</param>
+    /// <param name="services">Replaces stand-ins the headless set lacks.</param>
+    public Headless_Game(
+        string deviceLanguage = "en",
+        Action<HeadlessFileStore>? prepare = null,
+        string? assetsRoot = null,
+        Action<HeadlessServices>? arrange = null,
+        Action<GameManager_ControlCenter>? setup = null,
+        Func<EngineServices, EngineServices>? services = null)
     {
-        IsReady = false;
-        ServerTime = 0;
-        Flow_Game_Time = 0;
+        Reset_Clock();
         Top = Directory.CreateTempSubdirectory("postmark-game-").FullName;
         DataFolder = Path.Combine(Top, "user", "data");
         Services = HeadlessServices.Create(DataFolder);
         Services.Platform.DeviceLanguage = deviceLanguage;
+        arrange?.Invoke(Services);
         prepare?.Invoke(Services.Files);
         var assets = assetsRoot ?? AssetsRoot;
         Controller = new GameManager_ControlCenter(assets) { m_Gameversion = GameVersion.Test };
-        Host = new HeadlessHost(Controller, Services, 1, ResourceStore.Load(assets));
+        setup?.Invoke(Controller);
+        var resources = assetsRoot == null ? ShippedResources.Value : ResourceStore.Load(assets);
+        Host = new HeadlessHost(Controller, services?.Invoke(Services) ?? Services, 1, resources);
+    }
+
+    private static readonly Lazy<ResourceStore> ShippedResources = new(() => ResourceStore.Load(AssetsRoot));
+
+    /// <summary>Puts the game clock on web time at <paramref name="utc"/>.</summary>
+    public static void Set_Clock(DateTime utc)
+    {
+        ServerTime = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToBinary();
+        Flow_Game_Time = 0;
+        IsReady = true;
+    }
+
+    public static void Reset_Clock()
+    {
+        IsReady = false;
+        ServerTime = 0;
+        Flow_Game_Time = 0;
     }
 
     public static string AssetsRoot => Path.Combine(Table_Paths.Root, "assets");
@@ -59,6 +87,8 @@ internal sealed class Headless_Game : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public GameManager_UI Ui => Controller.m_UI;
+
     public Player_Saved_Data Record => Controller.m_Player_Saved_Data;
 
     public string SavePath => Path.Combine(DataFolder, SaveFile.PlayerDataName);
@@ -71,7 +101,7 @@ internal sealed class Headless_Game : IDisposable
 
     public void Dispose()
     {
-        Flow_Game_Time = 0;
+        Reset_Clock();
         Directory.Delete(Top, recursive: true);
     }
 }

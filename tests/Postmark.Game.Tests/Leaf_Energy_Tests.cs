@@ -10,16 +10,16 @@ public sealed class Leaf_Energy_Tests
 
     private static void Advance_Clock(double seconds) => Flow_Game_Time += seconds;
 
-    private static Play_Letter Leaves(Services_Game game) => game.Controller.m_Player_Saved_Data.player_Stat.play_letter;
+    private static Play_Letter Leaves(Headless_Game game) => game.Controller.m_Player_Saved_Data.player_Stat.play_letter;
 
-    private static (string Count, string Time) Labels(Services_Game game) =>
+    private static (string Count, string Time) Labels(Headless_Game game) =>
         (game.Ui.Common_UI.Letter_Label.Text, game.Ui.Common_UI.Letter_Time_Label.Text);
 
     [Fact]
     public void The_last_leaf_arrives_at_the_end_of_its_interval_and_then_the_stock_shows_full()
     {
-        using var game = new Services_Game();
-        Services_Game.Set_Clock(Now);
+        using var game = new Headless_Game();
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(6, Now.AddSeconds(-349).ToBinary());
 
         game.Controller.Time_GetHeart_Check();
@@ -43,9 +43,9 @@ public sealed class Leaf_Energy_Tests
     [InlineData(0, 349.5, 0, "(00:00)", 0)]
     public void Leaves_missed_while_away_are_added_one_per_whole_interval(int amount, double away, int expected, string timeLabel, double newStart)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var start = Now.AddSeconds(-away);
-        Services_Game.Set_Clock(Now);
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(amount, start.ToBinary());
 
         game.Controller.Time_GetHeart_Check();
@@ -58,8 +58,8 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void A_refill_start_in_the_future_counts_from_now()
     {
-        using var game = new Services_Game();
-        Services_Game.Set_Clock(Now);
+        using var game = new Headless_Game();
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(2, Now.AddDays(1).ToBinary());
 
         game.Controller.Time_GetHeart_Check();
@@ -73,8 +73,8 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void A_stamp_taken_on_the_device_clock_compares_with_web_time_on_one_base()
     {
-        using var game = new Services_Game();
-        Services_Game.Set_Clock(Now);
+        using var game = new Headless_Game();
+        Headless_Game.Set_Clock(Now);
         // Saved as a local-time stamp 351 s before now.
         Leaves(game).Set(4, Now.AddSeconds(-351).ToLocalTime().ToBinary());
 
@@ -86,9 +86,9 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void A_refill_interval_of_zero_counts_as_one_second()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         game.Controller.m_Player_Letter_Limit.fill_Time = 0;
-        Services_Game.Set_Clock(Now);
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(1, Now.AddSeconds(-3).ToBinary());
 
         game.Controller.Time_GetHeart_Check();
@@ -99,8 +99,8 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void Leaves_above_the_maximum_stay_and_show_full()
     {
-        using var game = new Services_Game();
-        Services_Game.Set_Clock(Now);
+        using var game = new Headless_Game();
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(9, Now.AddHours(-3).ToBinary());
 
         game.Controller.Time_GetHeart_Check();
@@ -118,9 +118,9 @@ public sealed class Leaf_Energy_Tests
     public void Spending_a_leaf_keeps_or_starts_the_interval_and_schedules_the_full_notification(
         int amount, double intervalAge, int left, double ageAfter, double delay)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
-        Services_Game.Set_Clock(Now);
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(amount, Now.AddSeconds(-intervalAge).ToBinary());
         c.m_Player_Saved_Data.achievement_Event.Add(7, 7, 0, false, false);
 
@@ -128,36 +128,36 @@ public sealed class Leaf_Energy_Tests
 
         Assert.Equal(left, Leaves(game).amount);
         Assert.Equal(Now.AddSeconds(-ageAfter), Stamp_Time(Leaves(game).get_Time));
-        var scheduled = Assert.Single(game.Headless.Notifications.Scheduled);
+        var scheduled = Assert.Single(game.Services.Notifications.Scheduled);
         Assert.Equal(TimeSpan.FromSeconds(delay), scheduled.Delay);
-        Assert.Equal(1, game.Headless.Notifications.CancelAllCalls);
+        Assert.Equal(1, game.Services.Notifications.CancelAllCalls);
         Assert.Equal(1, c.m_Player_Saved_Data.achievement_Event.value[0]);
     }
 
     [Fact]
     public void With_notifications_off_spending_schedules_nothing()
     {
-        using var game = new Services_Game();
-        Services_Game.Set_Clock(Now);
+        using var game = new Headless_Game();
+        Headless_Game.Set_Clock(Now);
         game.Controller.m_Player_Saved_Data.notification = false;
         Leaves(game).Set(7, Now.ToBinary());
 
         game.Controller.Time_UseHeart();
 
-        Assert.Empty(game.Headless.Notifications.Scheduled);
-        Assert.Equal(0, game.Headless.Notifications.CancelAllCalls);
+        Assert.Empty(game.Services.Notifications.Scheduled);
+        Assert.Equal(0, game.Services.Notifications.CancelAllCalls);
     }
 
     [Fact]
     public void The_notification_delay_is_never_negative()
     {
-        using var game = new Services_Game();
-        Services_Game.Set_Clock(Now);
+        using var game = new Headless_Game();
+        Headless_Game.Set_Clock(Now);
         Leaves(game).Set(3, Now.AddDays(-2).ToBinary());
 
         game.Controller.Time_Call_Full_Heart();
 
-        Assert.Equal(TimeSpan.Zero, Assert.Single(game.Headless.Notifications.Scheduled).Delay);
+        Assert.Equal(TimeSpan.Zero, Assert.Single(game.Services.Notifications.Scheduled).Delay);
     }
 
     [Theory]
@@ -168,10 +168,10 @@ public sealed class Leaf_Energy_Tests
     [InlineData(10, 10, "")]
     public void The_leaf_advert_label_counts_down_its_cool_down(int watched, double secondsAgo, string expected)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_DataLoad.translate.dataArray = [];
-        Services_Game.Set_Clock(Now);
+        Headless_Game.Set_Clock(Now);
         c.m_Player_Saved_Data.ad_Reward.daily_Leaf = watched;
         c.m_Player_Saved_Data.ad_Reward.get_Daily_Leaf = Now.AddSeconds(-secondsAgo).ToBinary();
 
@@ -194,7 +194,7 @@ public sealed class Leaf_Energy_Tests
     [MemberData(nameof(Day_Pairs))]
     public void A_new_day_is_a_later_local_calendar_date(DateTime now, DateTime stamp, bool expected)
     {
-        Services_Game.Set_Clock(now.ToUniversalTime());
+        Headless_Game.Set_Clock(now.ToUniversalTime());
         try
         {
             Assert.Equal(expected, Check_Next_Day(stamp.ToUniversalTime()));
@@ -202,7 +202,7 @@ public sealed class Leaf_Energy_Tests
         }
         finally
         {
-            Services_Game.Reset_Clock();
+            Headless_Game.Reset_Clock();
         }
     }
 
@@ -217,10 +217,10 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void Yesterdays_daily_rewards_and_claimed_attendance_reset_on_a_new_day()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var today = new DateTime(2027, 3, 10, 9, 0, 0, DateTimeKind.Local);
-        Services_Game.Set_Clock(today.ToUniversalTime());
+        Headless_Game.Set_Clock(today.ToUniversalTime());
         var data = c.m_Player_Saved_Data;
         Stamp_Everything(data, today.AddDays(-1));
         c.m_DataLoad.info_Monthly_Event.dataArray = [.. Enumerable.Range(0, 3).Select(_ => new Info_Monthly_EventData())];
@@ -240,10 +240,10 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void Nothing_resets_on_the_same_day_or_for_a_stamp_later_than_now()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var today = new DateTime(2027, 3, 10, 9, 0, 0, DateTimeKind.Local);
-        Services_Game.Set_Clock(today.ToUniversalTime());
+        Headless_Game.Set_Clock(today.ToUniversalTime());
         var data = c.m_Player_Saved_Data;
 
         foreach (var stamp in new[] { today.AddHours(-8), today.AddDays(3) })
@@ -261,10 +261,10 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void An_unclaimed_attendance_day_waits()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var today = new DateTime(2027, 3, 10, 9, 0, 0, DateTimeKind.Local);
-        Services_Game.Set_Clock(today.ToUniversalTime());
+        Headless_Game.Set_Clock(today.ToUniversalTime());
         c.m_Player_Saved_Data.monthly_Event.Copy(1, false, today.AddDays(-2).ToBinary());
 
         c.Next_Day_AD_Check();
@@ -275,10 +275,10 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void The_daily_offer_closed_today_stays_closed_after_a_restart_the_same_day()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var today = new DateTime(2027, 3, 10, 9, 0, 0, DateTimeKind.Local);
-        Services_Game.Set_Clock(today.ToUniversalTime());
+        Headless_Game.Set_Clock(today.ToUniversalTime());
         var ad = c.m_Player_Saved_Data.ad_Reward;
         ad.hide_Daily_Store = today.AddDays(-5).ToBinary();
         c.Next_Day_AD_Check();
@@ -294,10 +294,10 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void The_resets_run_when_the_date_turns_while_the_game_is_open()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         var evening = new DateTime(2027, 3, 10, 23, 59, 50, DateTimeKind.Local);
-        Services_Game.Set_Clock(evening.ToUniversalTime());
+        Headless_Game.Set_Clock(evening.ToUniversalTime());
         c.Next_Day_AD_Check();
         var ad = c.m_Player_Saved_Data.ad_Reward;
         ad.daily_Jewel = true;
@@ -330,13 +330,13 @@ public sealed class Leaf_Energy_Tests
     public void The_web_date_sets_the_clock_and_anything_else_keeps_the_device_clock_without_quitting(string what, HttpResult? answer, bool webTime)
     {
         _ = what;
-        using var game = new Services_Game(h => h.Http.Script = _ => answer is null ? new TaskCompletionSource<HttpResult>().Task : Task.FromResult(answer), With_Time_Server);
+        using var game = new Headless_Game(arrange: h => h.Http.Script = _ => answer is null ? new TaskCompletionSource<HttpResult>().Task : Task.FromResult(answer), setup: With_Time_Server);
 
         game.Host.Advance(10);
 
-        Assert.Single(game.Headless.Http.Requests);
+        Assert.Single(game.Services.Http.Requests);
         Assert.Equal(webTime, IsReady);
-        Assert.Equal(0, game.Headless.Platform.QuitRequests);
+        Assert.Equal(0, game.Services.Platform.QuitRequests);
         if (webTime)
         {
             var web = new DateTime(2027, 3, 10, 12, 0, 0, DateTimeKind.Utc);
@@ -352,14 +352,14 @@ public sealed class Leaf_Energy_Tests
     public void The_game_keeps_running_while_the_web_date_is_late()
     {
         var answer = new TaskCompletionSource<HttpResult>();
-        using var game = new Services_Game(h => h.Http.Script = _ => answer.Task, With_Time_Server);
+        using var game = new Headless_Game(arrange: h => h.Http.Script = _ => answer.Task, setup: With_Time_Server);
 
         game.Host.Advance(2);
         answer.SetResult(new HttpResult(true, null, Header("Date", "Wed, 10 Mar 2027 12:00:00 GMT")));
         game.Host.Advance(1);
 
         Assert.True(IsReady);
-        Assert.Equal(0, game.Headless.Platform.QuitRequests);
+        Assert.Equal(0, game.Services.Platform.QuitRequests);
     }
 
     private static void With_Time_Server(GameManager_ControlCenter c) => c.m_Links = new Links_Settings { Time_Server = "https://time.test/" };
@@ -367,11 +367,11 @@ public sealed class Leaf_Energy_Tests
     [Fact]
     public void No_time_server_address_means_no_request()
     {
-        using var game = new Services_Game(prepare: c => c.m_Links = new Links_Settings());
+        using var game = new Headless_Game(setup: c => c.m_Links = new Links_Settings());
 
         game.Host.Advance(1);
 
-        Assert.Empty(game.Headless.Http.Requests);
+        Assert.Empty(game.Services.Http.Requests);
         Assert.False(IsReady);
     }
 }

@@ -6,9 +6,9 @@ namespace Postmark.Game.Tests;
 public sealed class Progress_Counters_Tests
 {
     /// <summary>A game whose achievement table has one goal of <paramref name="goal"/> per category (row idx = category) and notice text 1.</summary>
-    private static Services_Game Game_With_Goals(int goal = 10)
+    private static Headless_Game Game_With_Goals(int goal = 10)
     {
-        var game = new Services_Game();
+        var game = new Headless_Game();
         var c = game.Controller;
         c.m_DataLoad.translate.dataArray = [new TranslateData(), new TranslateData { Kr = "달성!", En = "Goal reached!" }];
         c.m_Player_Saved_Data.language = "En";
@@ -123,7 +123,7 @@ public sealed class Progress_Counters_Tests
         var c = game.Controller;
         var daily = c.m_Player_Saved_Data.daily_Event;
         daily.Add(10, 10, 2, false, false);
-        game.Headless.Log.Enabled = true;
+        game.Services.Log.Enabled = true;
         c.m_Player_Saved_Data.achievement_Event.Add(10, 10, 0, false, false);
 
         c.Daily_Event_Get_Value("Share_Letter", 1, true);
@@ -131,7 +131,7 @@ public sealed class Progress_Counters_Tests
         Assert.Equal(3, daily.value[0]);
         Assert.True(daily.notice[0]);
         Assert.Equal(0, c.m_Player_Saved_Data.achievement_Event.value[0]);
-        Assert.Contains("Share_Letter Count : 1", game.Headless.Log.Lines);
+        Assert.Contains("Share_Letter Count : 1", game.Services.Log.Lines);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class Startup_Pools_Tests
     [InlineData(true)]
     public void A_pool_makes_its_widgets_once_binds_their_views_and_their_buttons_by_index(bool hidden)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var grid = new Grid("Item_Grid") { CellSize = new(100, 100), Columns = 3 };
 
         var rows = game.Controller.Make_Pool<Row_View>(Row_Template(), 4, grid, hidden, method: "Select_Row", button: v => v.Buy, layout: true);
@@ -50,7 +50,7 @@ public sealed class Startup_Pools_Tests
     [Fact]
     public void A_pool_bound_by_name_needs_a_button()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var template = new Node("Plain");
         template.Add(new Label("Row_Label"));
         template.Add(new Button("Buy"));
@@ -65,7 +65,7 @@ public sealed class Startup_Pools_Tests
     [InlineData("Common ", false)]
     public void An_atlas_is_found_only_by_its_exact_name(string name, bool found)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
 
         Assert.Equal(found, game.Controller.FindAtlas(name) != null);
         Assert.Null(game.Controller.FindSkel(name));

@@ -14,7 +14,7 @@ public sealed class Translation_Tests
     [InlineData("", "En")]
     public void The_device_language_picks_Korean_only_on_a_Korean_device(string device, string expected)
     {
-        using var game = new Services_Game(h => h.Platform.DeviceLanguage = device);
+        using var game = new Headless_Game(arrange: h => h.Platform.DeviceLanguage = device);
         game.Controller.m_Player_Saved_Data.language = "Xx";
 
         Assert.Equal("", game.Controller.Read_SystemLanguage(false));
@@ -27,7 +27,7 @@ public sealed class Translation_Tests
     [InlineData("Jp", "first\nsecond")]
     public void A_text_reads_its_language_column_and_turns_backslash_n_into_a_line_break(string language, string expected)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_DataLoad.translate.dataArray = [new TranslateData { Kr = "첫 줄\\n둘째 줄", En = "first\\nsecond" }];
         c.m_Player_Saved_Data.language = language;
@@ -38,7 +38,7 @@ public sealed class Translation_Tests
     [Fact]
     public void A_real_line_break_is_kept()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_DataLoad.translate.dataArray = [new TranslateData { En = "a\nb" }];
         c.m_Player_Saved_Data.language = "En";
@@ -51,20 +51,20 @@ public sealed class Translation_Tests
     [InlineData(-1)]
     public void A_text_id_outside_the_table_shows_a_placeholder_and_is_logged_once(int id)
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_DataLoad.translate.dataArray = [new TranslateData { En = "only" }];
-        game.Headless.Log.Enabled = true;
+        game.Services.Log.Enabled = true;
 
         Assert.Equal("#" + id, c.Translate_Text(id));
         Assert.Equal("#" + id, c.Translate_Text(id));
-        Assert.Single(game.Headless.Log.Lines, l => l.Contains($"id {id}", StringComparison.Ordinal));
+        Assert.Single(game.Services.Log.Lines, l => l.Contains($"id {id}", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_fixed_labels_are_found_by_slot_name_and_filled_from_their_text_ids()
     {
-        using var game = new Services_Game();
+        using var game = new Headless_Game();
         var c = game.Controller;
         c.m_Player_Saved_Data.language = "En";
         c.m_DataLoad.translate.dataArray = [.. Enumerable.Range(0, 210).Select(i => new TranslateData { En = "text " + i })];
