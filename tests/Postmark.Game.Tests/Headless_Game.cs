@@ -28,7 +28,8 @@ internal sealed class Headless_Game : IDisposable
         string? assetsRoot = null,
         Action<HeadlessServices>? arrange = null,
         Action<GameManager_ControlCenter>? setup = null,
-        Func<EngineServices, EngineServices>? services = null)
+        Func<EngineServices, EngineServices>? services = null,
+        int seed = 1)
     {
         Reset_Clock();
         Top = Directory.CreateTempSubdirectory("postmark-game-").FullName;
@@ -40,11 +41,11 @@ internal sealed class Headless_Game : IDisposable
         var assets = assetsRoot ?? AssetsRoot;
         Controller = new GameManager_ControlCenter(assets) { m_Gameversion = GameVersion.Test };
         setup?.Invoke(Controller);
-        var resources = assetsRoot == null ? ShippedResources.Value : ResourceStore.Load(assets);
-        Host = new HeadlessHost(Controller, services?.Invoke(Services) ?? Services, 1, resources);
+        Host = new HeadlessHost(Controller, services?.Invoke(Services) ?? Services, seed, Resources.GetOrAdd(assets, ResourceStore.Load));
     }
 
-    private static readonly Lazy<ResourceStore> ShippedResources = new(() => ResourceStore.Load(AssetsRoot));
+    // Resource stores are only read once loaded, so games on the same assets share one.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ResourceStore> Resources = new();
 
     /// <summary>Puts the game clock on web time at <paramref name="utc"/>.</summary>
     public static void Set_Clock(DateTime utc)

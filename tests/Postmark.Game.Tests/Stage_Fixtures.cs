@@ -1,6 +1,5 @@
 using Postmark.Engine.Hosting;
 using Postmark.Engine.Hosting.Headless;
-using Postmark.Engine.Resources;
 using Postmark.Engine.Timing;
 using static Postmark.Game.GameManager_ControlCenter;
 
@@ -55,34 +54,14 @@ internal static class Stage_Data
 /// </summary>
 internal sealed class Stage_Host : IDisposable
 {
-    private readonly string _root;
+    private readonly Headless_Game _game;
 
     public Stage_Host(int seed = 11)
     {
-        _root = Directory.CreateTempSubdirectory("postmark-stage-").FullName;
-        string assets = Path.Combine(_root, "assets");
-        Directory.CreateDirectory(assets);
-        foreach (var dir in Directory.GetDirectories(Path.Combine(Table_Paths.Root, "assets")))
-        {
-            if (Path.GetFileName(dir) != "Tables")
-            {
-                Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(dir)), dir);
-            }
-        }
-        string tables = Path.Combine(assets, "Tables");
-        Directory.CreateDirectory(tables);
-        foreach (var file in Directory.GetFiles(Table_Paths.Shipped, "*.json"))
-        {
-            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
-        }
-        foreach (var file in Directory.GetFiles(Path.Combine(Table_Paths.Root, "tests", "Postmark.Game.Tests", "Fixtures", "Stage", "Tables"), "*.json"))
-        {
-            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)), overwrite: true);
-        }
-
-        Services = HeadlessServices.Create(Path.Combine(_root, "data"));
-        Host = new HeadlessHost(GameBoot.Create(assets), Services, seed, ResourceStore.Load(assets));
-        Game = (GameManager_ControlCenter)Host.Game;
+        _game = new Headless_Game(assetsRoot: StageAssets.Value, seed: seed);
+        Services = _game.Services;
+        Host = _game.Host;
+        Game = _game.Controller;
 
         var stat = Game.m_Player_Saved_Data.player_Stat;
         stat.tutorial_Depth = "depth_-1";
@@ -138,8 +117,32 @@ internal sealed class Stage_Host : IDisposable
 
     public void Dispose()
     {
-        Directory.Delete(_root, recursive: true);
+        _game.Dispose();
     }
+
+    /// <summary>The shipped assets with the stage fixture tables laid over the shipped tables, made once.</summary>
+    private static readonly Lazy<string> StageAssets = new(() =>
+    {
+        string assets = Directory.CreateTempSubdirectory("postmark-stage-assets-").FullName;
+        foreach (var dir in Directory.GetDirectories(Headless_Game.AssetsRoot))
+        {
+            if (Path.GetFileName(dir) != "Tables")
+            {
+                Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(dir)), dir);
+            }
+        }
+        string tables = Path.Combine(assets, "Tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(Table_Paths.Shipped, "*.json"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+        foreach (var file in Directory.GetFiles(Path.Combine(Table_Paths.Root, "tests", "Postmark.Game.Tests", "Fixtures", "Stage", "Tables"), "*.json"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)), overwrite: true);
+        }
+        return assets;
+    });
 
     private static Stage_Info Stage(int idx, int clear)
     {
