@@ -84,17 +84,11 @@ public partial class GameManager_ControlCenter
             Favor_Rows(page.pass_Favor_List, page.pass_Favor_Char_Spr_List, page.pass_Favor_Heart_Label_List);
             page.pass_AD_Gold_Label.SetActive(false);
             page.pass_Ad_Button.SetActive(true);
-            Banner(page);
             page.pass_Page.SetActive(false);
-            page.pass.SetActive(true);
-            page.fail.SetActive(false);
-            page.flower.Alpha = 0;
-            yield return Wait.Seconds(1f);
-
-            page.flower_Tween.Restart();
-            yield return Wait.Seconds(2f);
-            Tween_Page_Open(Rgba.Clear);
-            yield return Wait.Seconds(1f);
+            foreach (var wait in Result_Banner_C(page, clear))
+            {
+                yield return wait;
+            }
 
             m_Sound.Sound_Background_Play(5, 1, false);
             page.pass_Bubble.Text = line;
@@ -125,17 +119,11 @@ public partial class GameManager_ControlCenter
         page.fail_Small_Board.Alpha = 0;
         Favor_Rows(page.fail_Favor_List, page.fail_Favor_Char_Spr_List, page.fail_Favor_Heart_Label_List);
         page.fail_Ad_Button.SetActive(!play.continue_AD);
-        Banner(page);
         page.fail_Page.SetActive(false);
-        page.pass.SetActive(false);
-        page.fail.SetActive(true);
-        page.flower.Alpha = 0;
-        yield return Wait.Seconds(1f);
-
-        page.flower_Tween.Restart();
-        yield return Wait.Seconds(2f);
-        Tween_Page_Open(Rgba.Clear);
-        yield return Wait.Seconds(1f);
+        foreach (var wait in Result_Banner_C(page, clear))
+        {
+            yield return wait;
+        }
 
         m_Sound.Sound_Background_Play(6, 1, false);
         page.Time_Over.SetActive(false);
@@ -146,6 +134,21 @@ public partial class GameManager_ControlCenter
 
         page.fail_Small_Board_Tween.Restart();
         analytics_SendMessage("Ingame", "Clear_FAIL", Stat.ingame_Day);
+    }
+
+    /// <summary>The part both result pages share: the banner and the flower, then the fade to the page.</summary>
+    private IEnumerable<Wait> Result_Banner_C(Controller_Result page, bool clear)
+    {
+        Banner(page);
+        page.pass.SetActive(clear);
+        page.fail.SetActive(!clear);
+        page.flower.Alpha = 0;
+        yield return Wait.Seconds(1f);
+
+        page.flower_Tween.Restart();
+        yield return Wait.Seconds(2f);
+        Tween_Page_Open(Rgba.Clear);
+        yield return Wait.Seconds(1f);
     }
 
     /// <summary>One stroll of the pass page's figure to a random point.</summary>
