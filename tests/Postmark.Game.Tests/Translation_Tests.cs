@@ -94,4 +94,21 @@ public sealed class Translation_Tests
         Assert.Equal("second", duplicate.Text);
         Assert.NotNull(notALabel);
     }
+
+    [Fact]
+    public void Labels_with_a_text_id_and_registered_refills_follow_a_language_change()
+    {
+        using var game = new Headless_Game();
+        var c = game.Controller;
+        c.m_DataLoad.translate.dataArray = [new TranslateData { Kr = "하나", En = "one" }, new TranslateData { Kr = "둘", En = "two" }];
+        var byId = c.Runtime.Root.Add(new Label("Fixed") { TextId = 1 });
+        var composed = c.Runtime.Root.Add(new Label("Composed"));
+        c.On_Language_Applied(() => composed.Text = c.Translate_Text(0) + " 3");
+
+        c.Option_Page_Language("Kr");
+        Assert.Equal(("둘", "하나 3"), (byId.Text, composed.Text));
+
+        c.Option_Page_Language("En");
+        Assert.Equal(("two", "one 3"), (byId.Text, composed.Text));
+    }
 }

@@ -131,6 +131,7 @@ public static class NodeReader
                 switch (key)
                 {
                     case "text": label.Text = src.String(v, at); return true;
+                    case "textId": label.TextId = src.Int(v, at); return true;
                     case "fontSize": label.FontSize = src.Float(v, at); return true;
                     case "align": label.Align = src.Enum<TextAlign>(v, at); return true;
                     case "markup": label.Markup = src.Bool(v, at); return true;

@@ -47,6 +47,9 @@ public class Label : Node
         set => SetLayoutInput(ref _wrapWidth, value);
     }
 
+    /// <summary>The text table id this label shows in the player's language; null when its text is set by code.</summary>
+    public int? TextId { get; set; }
+
     /// <summary>Glyphs shown by a running typewriter; -1 shows all.</summary>
     public int VisibleGlyphs { get; set; } = -1;
 
@@ -79,6 +82,7 @@ public class Label : Node
         Align = Align,
         Markup = Markup,
         WrapWidth = WrapWidth,
+        TextId = TextId,
         VisibleGlyphs = VisibleGlyphs,
     };
 }

@@ -17,6 +17,11 @@ public partial class GameManager_ControlCenter
 
     private readonly HashSet<int> _missing_Text_Ids = [];
 
+    private readonly List<Action> _language_Refills = [];
+
+    /// <summary>Runs <paramref name="refill"/> after every language change, for labels that code composes from texts.</summary>
+    public void On_Language_Applied(Action refill) => _language_Refills.Add(refill);
+
     /// <summary>
     /// The text of a text id in the current language ("Kr" Korean, anything else English); backslash-n becomes
     /// a line break. An id outside the table shows "#id" and is logged once.
@@ -61,7 +66,10 @@ public partial class GameManager_ControlCenter
         }
     }
 
-    /// <summary>Fills every fixed label that the scene has from its text id.</summary>
+    /// <summary>
+    /// Fills every fixed label of the scene from its text id: the named slots, then every label carrying a
+    /// "textId" (pooled copies included), then the refills that pages registered for their composed labels.
+    /// </summary>
     public void Translate_Text_Setting()
     {
         _ad_Seconds_Shown = int.MinValue;
@@ -72,6 +80,23 @@ public partial class GameManager_ControlCenter
             {
                 label.Text = Translate_Text(id);
             }
+        }
+        Fill_Text_Ids(Runtime.Root);
+        foreach (var refill in _language_Refills)
+        {
+            refill();
+        }
+    }
+
+    private void Fill_Text_Ids(Node node)
+    {
+        if (node is Label { TextId: int id } label)
+        {
+            label.Text = Translate_Text(id);
+        }
+        foreach (var child in node.Children)
+        {
+            Fill_Text_Ids(child);
         }
     }
 
