@@ -4,52 +4,64 @@ namespace Postmark.Game.Tests;
 public sealed class Common_UI_Tests
 {
     [Theory]
-    [InlineData(GameState.Menu, false)]
-    [InlineData(GameState.GamePlay, false)]
-    [InlineData(GameState.Event, true)]
-    public void The_options_overlay_keeps_the_state_it_opened_over_and_restores_it(GameState state, bool closeButton)
+    [InlineData("stage select", GameState.Menu)]
+    [InlineData("stage list", GameState.Menu)]
+    [InlineData("counter", GameState.GamePlay)]
+    [InlineData("map", GameState.Event)]
+    [InlineData("message box", GameState.Event)]
+    public void The_options_button_opens_the_options_page_and_closes_it_again_above_every_layer(string screen, GameState state)
     {
-        using var game = new Headless_Game();
+        using var game = Player_Screens.Open(screen);
         var c = game.Controller;
-        c.m_GameState = state;
+        var page = game.Ui.Option;
+        Assert.Equal(state, c.m_GameState);
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(GameState.Option, c.m_GameState);
         Assert.Equal(state, c.previous_GameState);
-        Assert.True(c.switch_Open_Option_Page);
-        Assert.True(game.Ui.Option.Root.ActiveSelf);
-        Assert.Equal(closeButton, game.Ui.Option.close_Button.ActiveSelf);
+        Assert.True(page.Root.ActiveInHierarchy);
+        Assert.Equal(state == GameState.Event, page.close_Button.ActiveInHierarchy);
+        float stopped = c.t_Day_Logic.timer;
+        game.Host.Advance(2);
+        Assert.Equal(stopped, c.t_Day_Logic.timer);
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(state, c.m_GameState);
         Assert.False(c.switch_Open_Option_Page);
-        Assert.False(game.Ui.Option.Root.ActiveSelf);
+        Assert.False(page.Root.ActiveInHierarchy);
+        game.Host.Advance(1);
+        if (state == GameState.GamePlay)
+        {
+            Assert.InRange(c.t_Day_Logic.timer, stopped - 1.1f, stopped - 0.9f);
+        }
     }
 
     [Fact]
-    public void The_common_bar_options_button_opens_the_overlay()
+    public void The_options_button_shows_with_the_common_bar_only()
     {
-        using var game = new Headless_Game();
-        game.Controller.m_GameState = GameState.GamePlay;
+        using var game = Player_Screens.Open("title");
+        Assert.False(game.Ui.Option_Button.ActiveInHierarchy);
+
         game.Ui.Common_UI.Root.SetActive(true);
+        game.Host.StepFrame();
+        Assert.True(game.Ui.Option_Button.ActiveInHierarchy);
 
-        game.Host.Tap("Common_UI/Option_Button");
-
-        Assert.Equal(GameState.Option, game.Controller.m_GameState);
+        game.Ui.Common_UI.Root.SetActive(false);
+        game.Host.StepFrame();
+        Assert.False(game.Ui.Option_Button.ActiveInHierarchy);
     }
 
     [Fact]
     public void Closing_while_a_turn_is_judged_stays_in_Result()
     {
-        using var game = new Headless_Game();
+        using var game = Player_Screens.Open("counter");
         var c = game.Controller;
-        c.m_GameState = GameState.GamePlay;
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
         c.m_GameState = GameState.Result;
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(GameState.Result, c.m_GameState);
         Assert.False(c.switch_Open_Option_Page);
@@ -57,17 +69,17 @@ public sealed class Common_UI_Tests
 
     [Theory]
     [InlineData(GameState.End)]
-    [InlineData(GameState.Openning)]
     [InlineData(GameState.Tutorial)]
     [InlineData(GameState.Result)]
-    public void Where_the_overlay_cannot_open_the_button_changes_nothing(GameState state)
+    [InlineData(GameState.RefBook)]
+    public void Where_the_page_cannot_open_the_options_button_changes_nothing(GameState state)
     {
-        using var game = new Headless_Game();
+        using var game = Player_Screens.Open("counter");
         var c = game.Controller;
         c.m_GameState = state;
         c.previous_GameState = GameState.Menu;
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(state, c.m_GameState);
         Assert.False(c.switch_Open_Option_Page);
