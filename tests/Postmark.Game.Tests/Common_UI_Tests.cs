@@ -1,3 +1,5 @@
+using Postmark.Engine.Tree;
+
 namespace Postmark.Game.Tests;
 
 [Collection(Game_Clock_Collection.Name)]
@@ -149,6 +151,65 @@ public sealed class Common_UI_Tests
         Assert.Equal(
             new[] { "account_Info", "info_Provision", "info_Develope", "info_ProtectInfo" }.Select(n => n == shown),
             new[] { page.account_Info, page.info_Provision, page.info_Develope, page.info_ProtectInfo }.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_link_button_shows_only_when_its_address_is_configured()
+    {
+        var shipped = Links_Settings.Load(Headless_Game.AssetsRoot);
+        Assert.Equal(("", "", ""), (shipped.Community, shipped.Service_Agreement, shipped.Private_Agreement));
+        using var game = Player_Screens.Open("options");
+        var page = game.Ui.Option;
+        Assert.Equal([false, false, false], Links_Shown());
+        // No Japanese texts exist, so there is no Japanese button.
+        Assert.False(page.Root.Find("Panel/Lang_Jp")!.ActiveInHierarchy);
+
+        game.Controller.m_Links = new Links_Settings { Community = "https://community.test/" };
+        Player_Screens.Tap_On_Top(game, "Option_Button");
+        Player_Screens.Tap_On_Top(game, "Option_Button");
+        Assert.Equal([true, false, false], Links_Shown());
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Btn_contact");
+        Assert.Equal(["https://community.test/"], game.Services.Urls.Opened);
+
+        bool[] Links_Shown() => [page.Btn_contact.ActiveInHierarchy, page.Btn_Service_Agreement.ActiveInHierarchy, page.Btn_Private_Agreement.ActiveInHierarchy];
+    }
+
+    [Theory]
+    [InlineData("account_Info", "저장 파일", "save file")]
+    [InlineData("info_Provision", "혼자 즐기는", "single-player")]
+    [InlineData("info_Develope", "나눔고딕", "NanumGothic")]
+    [InlineData("info_ProtectInfo", "아무것도 보내지 않아요", "sends nothing")]
+    public void Each_information_button_opens_its_panel_with_its_own_text(string panel, string korean_Words, string english_Words)
+    {
+        using var game = Player_Screens.Open("options");
+        var ui = game.Ui.Option;
+        var text = (Label)ui.Root.Find("Panel/" + panel + "/" + panel + "_Text")!;
+
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Btn_" + panel);
+
+        Assert.True(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
+        Assert.Contains(korean_Words, text.Text, StringComparison.Ordinal);
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Lang_En");
+        Assert.Contains(english_Words, text.Text, StringComparison.Ordinal);
+        if (panel == "info_Develope")
+        {
+            Assert.Contains("SIL Open Font License 1.1", text.Text, StringComparison.Ordinal);
+        }
+        Player_Screens.Tap_On_Top(game, "Option/Panel/" + panel + "/" + panel + "_Close");
+        Assert.False(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_common_bar_hides_the_advert_countdown_and_the_missions_button_until_they_land()
+    {
+        using var game = Player_Screens.Open("map");
+        var bar = game.Ui.Common_UI;
+        game.Host.Advance(1);
+
+        Assert.True(bar.Root.ActiveInHierarchy);
+        Assert.False(bar.AD_Letter_Time_Label.ActiveInHierarchy);
+        Assert.False(bar.Root.Find("AD_Clock_Icon")!.ActiveInHierarchy);
+        Assert.False(bar.Daily_Quest_Button.ActiveInHierarchy);
     }
 
     [Fact]
