@@ -213,6 +213,17 @@ public sealed class Common_UI_Tests
     }
 
     [Fact]
+    public void The_result_page_shows_no_advert_button_while_there_are_no_adverts()
+    {
+        using var game = Player_Screens.Open("result");
+        var page = game.Ui.Ingame.Result;
+        game.Host.Advance(2);
+
+        Assert.True(page.fail_Page.ActiveInHierarchy);
+        Assert.False(page.fail_Ad_Button.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_links_open_their_configured_addresses_and_nothing_else()
     {
         using var game = new Headless_Game();
