@@ -1,55 +1,69 @@
+using Postmark.Engine.Tree;
+
 namespace Postmark.Game.Tests;
 
 [Collection(Game_Clock_Collection.Name)]
 public sealed class Common_UI_Tests
 {
     [Theory]
-    [InlineData(GameState.Menu, false)]
-    [InlineData(GameState.GamePlay, false)]
-    [InlineData(GameState.Event, true)]
-    public void The_options_overlay_keeps_the_state_it_opened_over_and_restores_it(GameState state, bool closeButton)
+    [InlineData("stage select", GameState.Menu)]
+    [InlineData("stage list", GameState.Menu)]
+    [InlineData("counter", GameState.GamePlay)]
+    [InlineData("map", GameState.Event)]
+    [InlineData("message box", GameState.Event)]
+    public void The_options_button_opens_the_options_page_and_closes_it_again_above_every_layer(string screen, GameState state)
     {
-        using var game = new Headless_Game();
+        using var game = Player_Screens.Open(screen);
         var c = game.Controller;
-        c.m_GameState = state;
+        var page = game.Ui.Option;
+        Assert.Equal(state, c.m_GameState);
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(GameState.Option, c.m_GameState);
         Assert.Equal(state, c.previous_GameState);
-        Assert.True(c.switch_Open_Option_Page);
-        Assert.True(game.Ui.Option.Root.ActiveSelf);
-        Assert.Equal(closeButton, game.Ui.Option.close_Button.ActiveSelf);
+        Assert.True(page.Root.ActiveInHierarchy);
+        Assert.Equal(state == GameState.Event, page.close_Button.ActiveInHierarchy);
+        float stopped = c.t_Day_Logic.timer;
+        game.Host.Advance(2);
+        Assert.Equal(stopped, c.t_Day_Logic.timer);
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(state, c.m_GameState);
         Assert.False(c.switch_Open_Option_Page);
-        Assert.False(game.Ui.Option.Root.ActiveSelf);
+        Assert.False(page.Root.ActiveInHierarchy);
+        game.Host.Advance(1);
+        if (state == GameState.GamePlay)
+        {
+            Assert.InRange(c.t_Day_Logic.timer, stopped - 1.1f, stopped - 0.9f);
+        }
     }
 
     [Fact]
-    public void The_common_bar_options_button_opens_the_overlay()
+    public void The_options_button_shows_with_the_common_bar_only()
     {
-        using var game = new Headless_Game();
-        game.Controller.m_GameState = GameState.GamePlay;
+        using var game = Player_Screens.Open("title");
+        Assert.False(game.Ui.Option_Button.ActiveInHierarchy);
+
         game.Ui.Common_UI.Root.SetActive(true);
+        game.Host.StepFrame();
+        Assert.True(game.Ui.Option_Button.ActiveInHierarchy);
 
-        game.Host.Tap("Common_UI/Option_Button");
-
-        Assert.Equal(GameState.Option, game.Controller.m_GameState);
+        game.Ui.Common_UI.Root.SetActive(false);
+        game.Host.StepFrame();
+        Assert.False(game.Ui.Option_Button.ActiveInHierarchy);
     }
 
     [Fact]
     public void Closing_while_a_turn_is_judged_stays_in_Result()
     {
-        using var game = new Headless_Game();
+        using var game = Player_Screens.Open("counter");
         var c = game.Controller;
-        c.m_GameState = GameState.GamePlay;
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
         c.m_GameState = GameState.Result;
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(GameState.Result, c.m_GameState);
         Assert.False(c.switch_Open_Option_Page);
@@ -57,17 +71,17 @@ public sealed class Common_UI_Tests
 
     [Theory]
     [InlineData(GameState.End)]
-    [InlineData(GameState.Openning)]
     [InlineData(GameState.Tutorial)]
     [InlineData(GameState.Result)]
-    public void Where_the_overlay_cannot_open_the_button_changes_nothing(GameState state)
+    [InlineData(GameState.RefBook)]
+    public void Where_the_page_cannot_open_the_options_button_changes_nothing(GameState state)
     {
-        using var game = new Headless_Game();
+        using var game = Player_Screens.Open("counter");
         var c = game.Controller;
         c.m_GameState = state;
         c.previous_GameState = GameState.Menu;
 
-        c.Open_Option_Page();
+        Player_Screens.Tap_On_Top(game, "Option_Button");
 
         Assert.Equal(state, c.m_GameState);
         Assert.False(c.switch_Open_Option_Page);
@@ -137,6 +151,78 @@ public sealed class Common_UI_Tests
         Assert.Equal(
             new[] { "account_Info", "info_Provision", "info_Develope", "info_ProtectInfo" }.Select(n => n == shown),
             new[] { page.account_Info, page.info_Provision, page.info_Develope, page.info_ProtectInfo }.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_link_button_shows_only_when_its_address_is_configured()
+    {
+        var shipped = Links_Settings.Load(Headless_Game.AssetsRoot);
+        Assert.Equal(("", "", ""), (shipped.Community, shipped.Service_Agreement, shipped.Private_Agreement));
+        using var game = Player_Screens.Open("options");
+        var page = game.Ui.Option;
+        Assert.Equal([false, false, false], Links_Shown());
+        // No Japanese texts exist, so there is no Japanese button.
+        Assert.False(page.Root.Find("Panel/Lang_Jp")!.ActiveInHierarchy);
+
+        game.Controller.m_Links = new Links_Settings { Community = "https://community.test/" };
+        Player_Screens.Tap_On_Top(game, "Option_Button");
+        Player_Screens.Tap_On_Top(game, "Option_Button");
+        Assert.Equal([true, false, false], Links_Shown());
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Btn_contact");
+        Assert.Equal(["https://community.test/"], game.Services.Urls.Opened);
+
+        bool[] Links_Shown() => [page.Btn_contact.ActiveInHierarchy, page.Btn_Service_Agreement.ActiveInHierarchy, page.Btn_Private_Agreement.ActiveInHierarchy];
+    }
+
+    [Theory]
+    [InlineData("account_Info", "저장 파일", "save file")]
+    [InlineData("info_Provision", "혼자 즐기는", "single-player")]
+    [InlineData("info_Develope", "나눔고딕", "NanumGothic")]
+    [InlineData("info_ProtectInfo", "아무것도 보내지 않아요", "sends nothing")]
+    public void Each_information_button_opens_its_panel_with_its_own_text(string panel, string korean_Words, string english_Words)
+    {
+        using var game = Player_Screens.Open("options");
+        var ui = game.Ui.Option;
+        var text = (Label)ui.Root.Find("Panel/" + panel + "/" + panel + "_Text")!;
+
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Btn_" + panel);
+
+        Assert.True(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
+        Assert.Contains(korean_Words, text.Text, StringComparison.Ordinal);
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Lang_En");
+        Assert.Contains(english_Words, text.Text, StringComparison.Ordinal);
+        if (panel == "info_Develope")
+        {
+            Assert.Contains("SIL Open Font License 1.1", text.Text, StringComparison.Ordinal);
+        }
+        Player_Screens.Tap_On_Top(game, "Option/Panel/" + panel + "/" + panel + "_Close");
+        Assert.False(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_common_bar_and_the_map_hide_the_advert_countdown_missions_and_library_until_they_land()
+    {
+        using var game = Player_Screens.Open("map");
+        var bar = game.Ui.Common_UI;
+        game.Host.Advance(1);
+
+        Assert.True(bar.Root.ActiveInHierarchy);
+        Assert.False(bar.AD_Letter_Time_Label.ActiveInHierarchy);
+        Assert.False(bar.Root.Find("AD_Clock_Icon")!.ActiveInHierarchy);
+        Assert.False(bar.Daily_Quest_Button.ActiveInHierarchy);
+        Assert.False(game.Ui.Event.fixed_Event_Place[1].ActiveInHierarchy);
+        Assert.True(game.Ui.Event.fixed_Event_Place[2].ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_result_page_shows_no_advert_button_while_there_are_no_adverts()
+    {
+        using var game = Player_Screens.Open("result");
+        var page = game.Ui.Ingame.Result;
+        game.Host.Advance(2);
+
+        Assert.True(page.fail_Page.ActiveInHierarchy);
+        Assert.False(page.fail_Ad_Button.ActiveInHierarchy);
     }
 
     [Fact]

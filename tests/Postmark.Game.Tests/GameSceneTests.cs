@@ -1,22 +1,25 @@
+using Postmark.Engine.Tree;
+
 namespace Postmark.Game.Tests;
 
 [Collection(Game_Clock_Collection.Name)]
 public sealed class GameSceneTests
 {
     [Theory]
-    [InlineData("ko", "Title", "Title_En")]
-    [InlineData("en", "Title_En", "Title")]
-    [InlineData("ja", "Title_En", "Title")]
-    public void The_title_sequence_shows_the_language_title_then_the_prompt_then_Next(string device, string shown, string hidden)
+    [InlineData("ko", "작은 우체국", "화면을 터치하세요")]
+    [InlineData("en", "Postmark", "Touch to start")]
+    [InlineData("ja", "Postmark", "Touch to start")]
+    public void The_title_sequence_shows_the_title_in_the_language_then_the_prompt_then_Next(string device, string name, string prompt)
     {
         using var game = new Headless_Game(device);
         var root = game.Host.Runtime.Root;
         bool Active(string name) => root.Find("Openning/Main_Page/" + name)!.ActiveInHierarchy;
+        string Text(string name) => ((Label)root.Find("Openning/Main_Page/" + name)!).Text;
 
         Assert.Equal(GameState.Openning, game.Controller.m_GameState);
         game.Host.Advance(4.1);
-        Assert.True(Active(shown));
-        Assert.False(Active(hidden));
+        Assert.True(Active("Title"));
+        Assert.Equal((name, prompt), (Text("Title/Name"), Text("Touch_Label")));
         Assert.False(Active("Touch_Label"));
 
         game.Host.Advance(1.1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Postmark.Engine.Tree;
 
 namespace Postmark.Game.Tests;
@@ -61,38 +62,47 @@ public sealed class Translation_Tests
         Assert.Single(game.Services.Log.Lines, l => l.Contains($"id {id}", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_fixed_labels_are_found_by_slot_name_and_filled_from_their_text_ids()
+    [Theory]
+    [InlineData("ko", "Kr")]
+    [InlineData("en", "En")]
+    public void The_shipped_scenes_fixed_labels_are_found_by_slot_name_and_filled_in_the_language(string device, string language)
     {
-        using var game = new Headless_Game();
+        using var game = new Headless_Game(device);
         var c = game.Controller;
-        c.m_Player_Saved_Data.language = "En";
-        c.m_DataLoad.translate.dataArray = [.. Enumerable.Range(0, 210).Select(i => new TranslateData { En = "text " + i })];
+        var rows = c.m_DataLoad.translate.dataArray;
+        string Expected(int id) => (language == "Kr" ? rows[id].Kr : rows[id].En).Replace("\\n", "\n", StringComparison.Ordinal);
+        var labels = new List<Label>();
+        Collect(c.Runtime.Root);
 
-        var root = new Node("Screen");
-        var panel = root.Add(new Node("Panel"));
-        var first = panel.Add(new Label("T000"));
-        var shared41 = panel.Add(new Label("T041"));
-        var shared42 = root.Add(new Label("T042"));
-        var last = root.Add(new Label("T158") { Text = "scene" });
-        var unwritten = root.Add(new Label("T083") { Text = "home title" });
-        var outOfRange = root.Add(new Label("T159") { Text = "not a slot" });
-        var notALabel = root.Add(new Node("T001"));
-        var duplicate = root.Add(new Label("T000") { Text = "second" });
+        var slotted = labels.Where(l => GameManager_ControlCenter.Slot_Text_Id(l.Name) != null).ToList();
+        Assert.NotEmpty(slotted);
+        foreach (var label in slotted)
+        {
+            int slot = int.Parse(label.Name.AsSpan(1), CultureInfo.InvariantCulture);
+            Assert.Same(label, c.Translate_Label_List[slot]);
+            Assert.Equal(Expected(GameManager_ControlCenter.Slot_Text_Id(label.Name)!.Value), label.Text);
+        }
+        foreach (var label in labels.Where(l => l.TextId != null))
+        {
+            Assert.Equal(Expected(label.TextId!.Value), label.Text);
+        }
+        // Slot 14 is written by nobody and slot 83 by the home.
+        Assert.Null(GameManager_ControlCenter.Slot_Text_Id("T014"));
+        Assert.Null(GameManager_ControlCenter.Slot_Text_Id("T083"));
+        Assert.Equal(39, GameManager_ControlCenter.Slot_Text_Id("T041"));
+        Assert.Null(GameManager_ControlCenter.Slot_Text_Id("T159"));
 
-        c.Translate_Label_List = GameManager_ControlCenter.Find_Translate_Labels(root);
-        c.Translate_Text_Setting();
-
-        Assert.Same(first, c.Translate_Label_List[0]);
-        Assert.Null(c.Translate_Label_List[1]);
-        Assert.Equal("text 0", first.Text);
-        Assert.Equal("text 39", shared41.Text);
-        Assert.Equal("text 39", shared42.Text);
-        Assert.Equal("text 27", last.Text);
-        Assert.Equal("home title", unwritten.Text);
-        Assert.Equal("not a slot", outOfRange.Text);
-        Assert.Equal("second", duplicate.Text);
-        Assert.NotNull(notALabel);
+        void Collect(Node node)
+        {
+            if (node is Label label)
+            {
+                labels.Add(label);
+            }
+            foreach (var child in node.Children)
+            {
+                Collect(child);
+            }
+        }
     }
 
     [Fact]

@@ -135,6 +135,7 @@ public static class NodeReader
                     case "fontSize": label.FontSize = src.Float(v, at); return true;
                     case "align": label.Align = src.Enum<TextAlign>(v, at); return true;
                     case "markup": label.Markup = src.Bool(v, at); return true;
+                    case "bold": label.Bold = src.Bool(v, at); return true;
                     case "wrap": label.WrapWidth = src.Float(v, at); return true;
                 }
                 break;

@@ -13,6 +13,7 @@ public class Label : Node
     private string _text = "";
     private float _fontSize = 28f;
     private bool _markup = true;
+    private bool _bold;
     private float _wrapWidth;
 
     public Label(string name = "") : base(name)
@@ -40,6 +41,13 @@ public class Label : Node
         set => SetLayoutInput(ref _markup, value);
     }
 
+    /// <summary>Draws the whole text bold, so a text from the table needs no markup for it.</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set => SetLayoutInput(ref _bold, value);
+    }
+
     /// <summary>Wrap width in UI units; 0 means one line per line break.</summary>
     public float WrapWidth
     {
@@ -59,9 +67,12 @@ public class Label : Node
     /// <summary>The text as drawn, without markup tags.</summary>
     public string PlainText => _markup ? Tree.Markup.Strip(_text) : _text;
 
-    /// <summary>The text as coloured runs; one plain run when markup is off.</summary>
-    public IReadOnlyList<TextRun> Runs() =>
-        _markup ? Tree.Markup.Parse(_text) : _text.Length == 0 ? [] : [new TextRun(_text, null, false)];
+    /// <summary>The text as coloured runs; one plain run when markup is off. A bold label makes every run bold.</summary>
+    public IReadOnlyList<TextRun> Runs()
+    {
+        IReadOnlyList<TextRun> runs = _markup ? Tree.Markup.Parse(_text) : _text.Length == 0 ? [] : [new TextRun(_text, null, false)];
+        return _bold ? [.. runs.Select(r => r with { Bold = true })] : runs;
+    }
 
     internal IReadOnlyList<TextLine>? CachedLines { get; set; }
     internal ITextMeasurer? CachedMeasurer { get; set; }
@@ -81,6 +92,7 @@ public class Label : Node
         FontSize = FontSize,
         Align = Align,
         Markup = Markup,
+        Bold = Bold,
         WrapWidth = WrapWidth,
         TextId = TextId,
         VisibleGlyphs = VisibleGlyphs,

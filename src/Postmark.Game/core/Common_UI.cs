@@ -10,6 +10,11 @@ public partial class GameManager_ControlCenter
     public const string Switch_On_Sprite = "btn_setting_1";
     public const string Switch_Off_Sprite = "btn_setting_2";
 
+    // Texts of the switch labels and of the line that error messages end with.
+    private const int Switch_On_Text = 7004;
+    private const int Switch_Off_Text = 7005;
+    private const int Error_Suffix_Text = 7042;
+
     /// <summary>The confirm dialog's action: at most one listener, run when the player confirms.</summary>
     public readonly List<Action> event_Function = [];
 
@@ -73,19 +78,24 @@ public partial class GameManager_ControlCenter
 
     /// <summary>
     /// Shows the message box: "Box" a dialog, "Confirm" a dialog whose confirm runs <paramref name="t_event"/>
-    /// (replacing any earlier action), anything else a notice that fades out. <paramref name="text"/> is already translated.
+    /// (replacing any earlier action), anything else a notice that fades out. <paramref name="text"/> is already translated;
+    /// an error message ends with the line asking to tell the developer, in the player's language.
     /// </summary>
-    public void Common_Message(string text, string type, bool error, Action? t_event = null)
+    public void Common_Message(string text, string type, bool error, Action? t_event = null) =>
+        Common_Message(() => text, type, error, t_event);
+
+    /// <summary>The message box with text <paramref name="text_Id"/>; its text follows a language change while it is shown.</summary>
+    public void Common_Message(int text_Id, string type, bool error, Action? t_event = null) =>
+        Common_Message(() => Translate_Text(text_Id), type, error, t_event);
+
+    private void Common_Message(Func<string> text, string type, bool error, Action? t_event)
     {
         var view = m_UI.Common_Message;
-        if (error && type != "Confirm")
-        {
-            text += "\nSend to developer";
-        }
+        var compose = error && type != "Confirm" ? () => text() + "\n" + Translate_Text(Error_Suffix_Text) : text;
         switch (type)
         {
             case "Box":
-                view.Message.Text = text;
+                Show_Composed(view.Message, compose);
                 view.Box.SetActive(true);
                 view.Label.SetActive(false);
                 break;
@@ -95,11 +105,11 @@ public partial class GameManager_ControlCenter
                 {
                     event_Function.Add(t_event);
                 }
-                view.Message_Confirm_Label.Text = text;
+                Show_Composed(view.Message_Confirm_Label, compose);
                 view.Confirm.SetActive(true);
                 break;
             default:
-                view.Message_Label.Text = text;
+                Show_Composed(view.Message_Label, compose);
                 view.Box.SetActive(false);
                 view.Label.Alpha = 1;
                 view.Label_Tween.Restart();
@@ -148,7 +158,7 @@ public partial class GameManager_ControlCenter
     public void Item_Common_View(string atlas, string spritename, string amount, string sub_description)
     {
         var view = m_UI.Common_Item;
-        view.Title.Text = Translate_Text(112);
+        Show_Text(view.Title, 112);
         view.Description.Text = sub_description;
         var found = FindAtlas(atlas);
         view.Sprite.AtlasName = found?.Name ?? "";
@@ -220,12 +230,31 @@ public partial class GameManager_ControlCenter
         page.Language_List[current].SpriteName = Switch_On_Sprite;
 
         page.game_Version.Text = "ver. " + Runtime.Services.Platform.AppVersion;
+
+        // A link without an address has nothing behind it.
+        page.Btn_contact.SetActive(m_Links.Community.Length > 0);
+        page.Btn_Service_Agreement.SetActive(m_Links.Service_Agreement.Length > 0);
+        page.Btn_Private_Agreement.SetActive(m_Links.Private_Agreement.Length > 0);
     }
 
-    private static void Show_Switch(Controller_Option_Switch view, bool on)
+    private void Show_Switch(Controller_Option_Switch view, bool on)
     {
         view.Switch_Sprite.SpriteName = on ? Switch_On_Sprite : Switch_Off_Sprite;
-        view.Switch_Label.Text = on ? "ON" : "OFF";
+        Show_Text(view.Switch_Label, on ? Switch_On_Text : Switch_Off_Text);
+    }
+
+    /// <summary>Shows the options button exactly while the common bar is shown, after each frame's routines.</summary>
+    private sealed class Option_Button_Follow(Controller_Common_UI bar, Node button) : IFrameTicker
+    {
+        public bool Tick(float deltaTime)
+        {
+            bool shown = bar.Root.ActiveSelf;
+            if (button.ActiveSelf != shown)
+            {
+                button.SetActive(shown);
+            }
+            return true;
+        }
     }
 
     /// <summary>The switches "BG", "SF" and "Notification"; the options are saved.</summary>

@@ -103,8 +103,7 @@ public partial class GameManager_ControlCenter
         title.Main_Page.SetActive(true);
         yield return Wait.Seconds(2f);
 
-        var shown = m_Player_Saved_Data.language == "Kr" ? title.Title : title.Title_En;
-        shown.SetActive(true);
+        title.Title.SetActive(true);
         yield return Wait.Seconds(2f);
 
         title.Bg.SetActive(true);
@@ -112,7 +111,7 @@ public partial class GameManager_ControlCenter
         title.Cover_Tween.PlayForward();
         yield return Wait.Seconds(1f);
 
-        (shown == title.Title ? title.Title_Tween : title.Title_En_Tween).Enabled = true;
+        title.Title_Tween.Enabled = true;
         title.Touch_Label.SetActive(true);
         yield return Wait.Seconds(1.5f);
 

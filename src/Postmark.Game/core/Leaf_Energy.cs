@@ -130,7 +130,10 @@ public partial class GameManager_ControlCenter
     private int _leaf_Seconds_Shown = int.MinValue;
     private int _ad_Seconds_Shown = int.MinValue;
 
-    /// <summary>The leaf count and the refill countdown; <paramref name="seconds_Left"/> -1 shows "FULL".</summary>
+    // The refill label's text when the leaves are full.
+    private const int Leaf_Full_Text = 7002;
+
+    /// <summary>The leaf count and the refill countdown; <paramref name="seconds_Left"/> -1 shows that the leaves are full.</summary>
     private void Show_Leaf_Labels(int amount, int max, int seconds_Left)
     {
         var bar = m_UI.Common_UI;
@@ -142,7 +145,7 @@ public partial class GameManager_ControlCenter
         if (_leaf_Seconds_Shown != seconds_Left)
         {
             _leaf_Seconds_Shown = seconds_Left;
-            bar.Letter_Time_Label.Text = seconds_Left < 0 ? "FULL"
+            bar.Letter_Time_Label.Text = seconds_Left < 0 ? Translate_Text(Leaf_Full_Text)
                 : string.Format(CultureInfo.InvariantCulture, "({0:D2}:{1:D2})", seconds_Left / 60, seconds_Left % 60);
         }
     }

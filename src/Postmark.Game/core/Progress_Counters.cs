@@ -83,7 +83,7 @@ public partial class GameManager_ControlCenter
         if (row(category, quest.idx[entry]) is { } goal && quest.value[entry] >= goal.Goal && !quest.notice[entry])
         {
             quest.notice[entry] = true;
-            Common_Message(Translate_Text(goal.Notice), "Label", false);
+            Common_Message(goal.Notice, "Label", false);
             m_UI.Common_UI.Daily_Quest_Icon.SetActive(true);
         }
     }

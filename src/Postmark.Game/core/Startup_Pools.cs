@@ -13,6 +13,7 @@ public partial class GameManager_ControlCenter
     {
         m_Sound.m_ControlCenter = this;
         Translate_Label_List = Find_Translate_Labels(Runtime.Root);
+        Runtime.AddTicker(new Option_Button_Follow(m_UI.Common_UI, m_UI.Option_Button));
         Player_Data_Load();
         Stage_Pool_Setting();
         t_Day_Data = m_DataLoad.info_Day.Row_Capped(m_Player_Saved_Data.player_Stat.day);

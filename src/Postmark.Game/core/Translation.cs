@@ -19,8 +19,27 @@ public partial class GameManager_ControlCenter
 
     private readonly List<Action> _language_Refills = [];
 
+    // Labels whose text code composes from the table, composed again on every language change.
+    private readonly Dictionary<Label, Func<string>> _composed_Labels = [];
+
     /// <summary>Runs <paramref name="refill"/> after every language change, for labels that code composes from texts.</summary>
     public void On_Language_Applied(Action refill) => _language_Refills.Add(refill);
+
+    /// <summary>Shows text <paramref name="id"/> on a label that code fills; the label follows every later language change.</summary>
+    public void Show_Text(Label label, int id)
+    {
+        _composed_Labels.Remove(label);
+        label.TextId = id;
+        label.Text = Translate_Text(id);
+    }
+
+    /// <summary>Shows a text that code composes from the table (a text with a value, a message); it is composed again on every language change.</summary>
+    public void Show_Composed(Label label, Func<string> compose)
+    {
+        label.TextId = null;
+        _composed_Labels[label] = compose;
+        label.Text = compose();
+    }
 
     /// <summary>
     /// The text of a text id in the current language ("Kr" Korean, anything else English); backslash-n becomes
@@ -73,6 +92,7 @@ public partial class GameManager_ControlCenter
     public void Translate_Text_Setting()
     {
         _ad_Seconds_Shown = int.MinValue;
+        _leaf_Seconds_Shown = int.MinValue;
         for (int slot = 0; slot < Translate_Label_Count; slot++)
         {
             int id = Translate_Label_Text[slot];
@@ -82,6 +102,10 @@ public partial class GameManager_ControlCenter
             }
         }
         Fill_Text_Ids(Runtime.Root);
+        foreach (var (label, compose) in _composed_Labels)
+        {
+            label.Text = compose();
+        }
         foreach (var refill in _language_Refills)
         {
             refill();
@@ -119,6 +143,10 @@ public partial class GameManager_ControlCenter
             }
         }
     }
+
+    /// <summary>The text id that fills a label of this name: its slot's id, or null when the name is no written slot.</summary>
+    internal static int? Slot_Text_Id(string name) =>
+        Translate_Slot(name) is int slot && Translate_Label_Text[slot] >= 0 ? Translate_Label_Text[slot] : null;
 
     private static int? Translate_Slot(string name) =>
         name.Length == 4 && name[0] == 'T' && char.IsAsciiDigit(name[1]) && char.IsAsciiDigit(name[2]) && char.IsAsciiDigit(name[3])

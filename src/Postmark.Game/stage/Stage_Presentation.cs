@@ -113,8 +113,9 @@ public partial class GameManager_ControlCenter
             else
             {
                 var lines = Mark_Lines(front.character, mark.idx);
-                figure.Talk_Bubble_Logic!.Text = Translate_Text(lines[Runtime.Random.Range(0, lines.Length)]);
-                figure.Talk_Bubble_Logic.SetActive(true);
+                var bubble = figure.Talk_Bubble_Logic!;
+                Show_Text(bubble, lines[Runtime.Random.Range(0, lines.Length)]);
+                bubble.SetActive(true);
                 figure.Emotion_Slider!.SetActive(false);
                 spoken = true;
             }
@@ -253,8 +254,8 @@ public partial class GameManager_ControlCenter
 
         Game_Event_Left_Turn = day.Event_Turn[i];
         m_Game_Event = started;
-        ui.Event_Panel_Name.Text = Translate_Text(title);
-        ui.Event_Panel_Explain.Text = Translate_Text(explain);
+        Show_Text(ui.Event_Panel_Name, title);
+        Show_Text(ui.Event_Panel_Explain, explain);
         ui.Event_Icon.SpriteName = icon;
         switch (started)
         {

@@ -65,9 +65,9 @@ public partial class GameManager_ControlCenter
         if (clear)
         {
             var helper = m_DataLoad.info_Helper.dataArray[t_Day_Data.Helper];
-            string line = Translate_Text(helper.Clear[Runtime.Random.Range(0, helper.Clear.Length)]);
-            page.pass_Bubble.Text = line;
-            page.pass_Hard_Gold_Label.Text = Translate_Text(176);
+            int line = helper.Clear[Runtime.Random.Range(0, helper.Clear.Length)];
+            Show_Text(page.pass_Bubble, line);
+            Show_Text(page.pass_Hard_Gold_Label, 176);
             page.pass_Hard_Gold_Label.SetActive(m_GameMode == Game_Mode.Hard);
             page.pass_Gold_Label.Text = (play.gold * GameMode_Gold_Percent).ToString(CultureInfo.InvariantCulture);
             page.pass_Char.SetActive(false);
@@ -83,7 +83,7 @@ public partial class GameManager_ControlCenter
             }
             Favor_Rows(page.pass_Favor_List, page.pass_Favor_Char_Spr_List, page.pass_Favor_Heart_Label_List);
             page.pass_AD_Gold_Label.SetActive(false);
-            page.pass_Ad_Button.SetActive(true);
+            page.pass_Ad_Button.SetActive(adverts_Available);
             page.pass_Page.SetActive(false);
             foreach (var wait in Result_Banner_C(page, clear))
             {
@@ -91,7 +91,7 @@ public partial class GameManager_ControlCenter
             }
 
             m_Sound.Sound_Background_Play(5, 1, false);
-            page.pass_Bubble.Text = line;
+            Show_Text(page.pass_Bubble, line);
             page.Time_Over.SetActive(false);
             page.pass_Char.SetActive(true);
             page.pass_Board.Alpha = 0;
@@ -118,7 +118,7 @@ public partial class GameManager_ControlCenter
         page.fail_Gold_Label.Text = (play.gold * GameMode_Gold_Percent).ToString(CultureInfo.InvariantCulture);
         page.fail_Small_Board.Alpha = 0;
         Favor_Rows(page.fail_Favor_List, page.fail_Favor_Char_Spr_List, page.fail_Favor_Heart_Label_List);
-        page.fail_Ad_Button.SetActive(!play.continue_AD);
+        page.fail_Ad_Button.SetActive(adverts_Available && !play.continue_AD);
         page.fail_Page.SetActive(false);
         foreach (var wait in Result_Banner_C(page, clear))
         {
@@ -212,7 +212,7 @@ public partial class GameManager_ControlCenter
         }
 
         bool no_Day = Stat.day + 1 >= m_DataLoad.info_Day_Char.dataArray.Length;
-        Common_Message(Translate_Text(no_Day ? 119 : 111), "Box", false);
+        Common_Message(no_Day ? 119 : 111, "Box", false);
         button_Process = false;
     }
 

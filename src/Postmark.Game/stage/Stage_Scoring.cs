@@ -99,7 +99,7 @@ public partial class GameManager_ControlCenter
         Play(panel.Alpha_Tween, new Vector4(0), new Vector4(1), 0.3f);
         panel.Position_Tween.Duration = 0.2f;
         panel.Position_Tween.Restart();
-        panel.Answer_Label.Text = Helper_Line(reason);
+        Show_Composed(panel.Answer_Label, Helper_Line(reason));
         panel.Answer_Sprite.SpriteName = clear ? "bg_textbox_e3_big" : "bg_textbox_e1_big";
         panel.Warning_Heart.SetActive(!clear);
         panel.Root.SetActive(true);
@@ -223,8 +223,8 @@ public partial class GameManager_ControlCenter
         ui.Combo.LocalPosition = new Vector2(two ? 218 : 210, 497);
     }
 
-    /// <summary>The helper's line for an outcome word, in the player's language.</summary>
-    private string Helper_Line(string reason)
+    /// <summary>The helper's line for an outcome word, in the player's language; a line of "Clear" is drawn once.</summary>
+    private Func<string> Helper_Line(string reason)
     {
         var row = m_DataLoad.info_Helper.dataArray[t_Day_Data.Helper];
         int? text = reason switch
@@ -250,7 +250,7 @@ public partial class GameManager_ControlCenter
             "UnDefinded" => row.Undefinded,
             _ => null,
         };
-        return text is { } id ? Translate_Text(id) : "UnKnownError";
+        return text is { } id ? () => Translate_Text(id) : () => "UnKnownError";
     }
 
     /// <summary>Sets a tween's ends and length and plays it from the start.</summary>

@@ -122,9 +122,9 @@ public partial class GameManager_ControlCenter
             t_Day_Logic.warning_Number = t_warning_Idx;
             var warning = data.info_Warning_Day.dataArray[t_warning_Idx];
             book.Warning_Day_Icon.SpriteName = warning.Icon_Sprite;
-            book.Warning_Day_Title_Label.Text = Translate_Text(warning.Event_Name);
-            book.Warning_Day_Label.Text = Translate_Text(warning.Event_Explain)
-                + (warning.Event_Value != 0 ? "(" + warning.Event_Value.ToString(CultureInfo.InvariantCulture) + ")" : "");
+            Show_Text(book.Warning_Day_Title_Label, warning.Event_Name);
+            Show_Composed(book.Warning_Day_Label, () => Translate_Text(warning.Event_Explain)
+                + (warning.Event_Value != 0 ? "(" + warning.Event_Value.ToString(CultureInfo.InvariantCulture) + ")" : ""));
             Show_Warning_Day(book, true);
             panel_Idx = 1;
             panel_Y = -400;
@@ -309,7 +309,7 @@ public partial class GameManager_ControlCenter
         panel.Stamp.SetActive(false);
         panel.Char_Stamp.SetActive(false);
         layout(panel).SetActive(true);
-        panel.Label.Text = Translate_Text(text);
+        Show_Text(panel.Label, text);
         panel.Root.SetActive(true);
         panel.Root.LocalPosition = new Vector2(0, y);
         y += step;

@@ -140,14 +140,14 @@ public partial class GameManager_ControlCenter
             ?? Array.Find(m_DataLoad.info_Character_Pet.dataArray, r => r.Favor_Name == character_Name)?.Name;
         if (friend_Name is { } text_Id)
         {
-            dialog.Character_Label.Text = Translate_Text(text_Id);
+            Show_Text(dialog.Character_Label, text_Id);
         }
         if (Find_Item_Data_Idx(need_Item.unique_Id) is { } row)
         {
-            dialog.Item_Label.Text = Translate_Text(row.Name);
+            Show_Text(dialog.Item_Label, row.Name);
             dialog.Item_Sprite.AtlasName = FindAtlas(row.Atlas)?.Name ?? "";
             dialog.Item_Sprite.SpriteName = row.Sprite;
-            dialog.Item_Get_Explain.Text = Translate_Text(row.Description2);
+            Show_Text(dialog.Item_Get_Explain, row.Description2);
         }
         _confirm_Talk = (event_name, turn_idx);
         dialog.Root.SetActive(true);
@@ -186,7 +186,7 @@ public partial class GameManager_ControlCenter
     {
         if (Stat.day < TimeMerchine_Day)
         {
-            Common_Message(Translate_Text(126), "Box", false);
+            Common_Message(126, "Box", false);
             return;
         }
         Stat.day = 0;

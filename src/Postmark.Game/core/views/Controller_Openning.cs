@@ -10,7 +10,6 @@ public sealed partial class Controller_Openning : View
     public Node Main_Page = null!;
     public Sprite Bg = null!;
     public Node Title = null!;
-    public Node Title_En = null!;
     public Label Touch_Label = null!;
     public Sprite Cover = null!;
     public Button Next = null!;
@@ -20,7 +19,4 @@ public sealed partial class Controller_Openning : View
 
     [TweenOf("Title", TweenProperty.Position)]
     public Tween Title_Tween = null!;
-
-    [TweenOf("Title_En", TweenProperty.Position)]
-    public Tween Title_En_Tween = null!;
 }

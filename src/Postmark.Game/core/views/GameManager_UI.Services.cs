@@ -16,6 +16,9 @@ public sealed partial class GameManager_UI
 
     [TweenOf("Page_Fade", TweenProperty.Alpha)]
     public Tween tween_Page = null!;
+
+    /// <summary>The common bar's options button, a screen of its own so that it stays above pop-ups and the options page.</summary>
+    public Button Option_Button = null!;
 }
 
 public sealed partial class Controller_Common_UI
@@ -26,7 +29,6 @@ public sealed partial class Controller_Common_UI
     public Label Letter_Label = null!;
     public Label Letter_Time_Label = null!;
     public Label AD_Letter_Time_Label = null!;
-    public Button Option_Button = null!;
     public Button Daily_Quest_Button = null!;
     public Sprite Daily_Quest_Icon = null!;
 }
@@ -52,6 +54,11 @@ public sealed class Controller_Option : View
 
     public Label game_Version = null!;
     public Button close_Button = null!;
+
+    /// <summary>The link buttons, shown only when their address is configured.</summary>
+    public Button Btn_contact = null!;
+    public Button Btn_Service_Agreement = null!;
+    public Button Btn_Private_Agreement = null!;
 }
 
 /// <summary>One on/off switch of the options page.</summary>
