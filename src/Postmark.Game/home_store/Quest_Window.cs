@@ -33,6 +33,15 @@ public partial class GameManager_ControlCenter
         Monthly_Event_Item_List = Make_Pool<Controller_Monthly_Event_Item>(templates.Calendar_Day,
             m_DataLoad.info_Monthly_Event.dataArray.Length, m_UI.Monthly_Event.Item_Grid, hidden: true,
             method: nameof(Monthly_Event_Get_Value), button: cell => cell.Get_Button);
+        for (int i = 0; i < Daily_Event_Item_List.Count; i++)
+        {
+            Daily_Event_Item_List[i].Root.Name = "Daily_" + i.ToString(CultureInfo.InvariantCulture);
+        }
+        for (int i = 0; i < Monthly_Event_Item_List.Count; i++)
+        {
+            Monthly_Event_Item_List[i].Root.Name = "Day_" + i.ToString(CultureInfo.InvariantCulture);
+        }
+        Quest_Reward_Sprite(window.Daily_Complete_Item.Reward_Sprite, "Jewel");
         On_Language_Applied(Progress_Refill);
     }
 
