@@ -122,7 +122,8 @@ public sealed class Leaf_Energy_Tests
         var c = game.Controller;
         Headless_Game.Set_Clock(Now);
         Leaves(game).Set(amount, Now.AddSeconds(-intervalAge).ToBinary());
-        c.m_Player_Saved_Data.achievement_Event.Add(7, 7, 0, false, false);
+        var quest = c.m_Player_Saved_Data.achievement_Event;
+        int useLeaf = quest.category.IndexOf(7);
 
         c.Time_UseHeart();
 
@@ -131,7 +132,7 @@ public sealed class Leaf_Energy_Tests
         var scheduled = Assert.Single(game.Services.Notifications.Scheduled);
         Assert.Equal(TimeSpan.FromSeconds(delay), scheduled.Delay);
         Assert.Equal(1, game.Services.Notifications.CancelAllCalls);
-        Assert.Equal(1, c.m_Player_Saved_Data.achievement_Event.value[0]);
+        Assert.Equal(1, quest.value[useLeaf]);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class Progress_Counters_Tests
             [.. Enumerable.Range(0, Achievement_Keys.Length).Select(i => new Info_Event_AchievementData { Idx = i, Category = i, Values = goal, Notice = 1 })];
         c.m_DataLoad.info_Event_Mission.dataArray =
             [.. Enumerable.Range(0, Daily_Keys.Length).Select(i => new Info_Event_MissionData { Idx = i, Category = i, Values = goal, Notice = 1 })];
+        // Start-up seeded both lists from the shipped tables; these tests add their own entries.
+        c.m_Player_Saved_Data.achievement_Event = new Quest();
+        c.m_Player_Saved_Data.daily_Event = new Quest();
         return game;
     }
 

@@ -21,15 +21,9 @@ public partial class GameManager_ControlCenter
     /// <summary>Rebuilds the leaf limits from the equipped furniture.</summary>
     partial void Add_Perminent_Effect();
 
-    /// <summary>Rolls the day's missions into a new daily quest list and saves.</summary>
-    partial void Daily_Event_Setting();
-
     /// <summary>Plays a pending character ending when the event map opens.</summary>
     partial void Event_Result_Ending_Page_Check();
 
     /// <summary>Shows or hides the event map's advert buttons by today's advert limits.</summary>
     partial void Active_Ad_Button();
-
-    /// <summary>Brings the achievement window's entries up to date with the achievement table.</summary>
-    partial void Achievement_Event_Update();
 }

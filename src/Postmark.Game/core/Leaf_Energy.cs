@@ -262,6 +262,7 @@ public partial class GameManager_ControlCenter
             attend.set_Time = now;
         }
 
+        Daily_Event_Day_Check();
         Active_Ad_Button();
         _reset_Date = GameTime.ToLocalTime().Date;
         if (changed)

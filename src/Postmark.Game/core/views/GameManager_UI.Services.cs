@@ -52,6 +52,13 @@ public sealed class Controller_Option : View
     /// <summary>The game-services buttons.</summary>
     public Node google_All = null!;
 
+    /// <summary>The coupon panel: the typed code's field and the label that shows it.</summary>
+    public Node coupon = null!;
+    public InputField coupon_Input = null!;
+
+    [Ref("coupon/coupon_Input/Label")]
+    public Label coupon_Label = null!;
+
     public Label game_Version = null!;
     public Button close_Button = null!;
 
