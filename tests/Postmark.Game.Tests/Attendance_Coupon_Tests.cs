@@ -145,7 +145,7 @@ public sealed class Attendance_Coupon_Tests
     {
         if (!game.Ui.Option.Root.ActiveSelf)
         {
-            game.Host.Tap("Common_UI/Option_Button");
+            game.Host.Tap("Option_Button");
         }
         game.Host.Tap("Option/Panel/Btn_coupon");
         Assert.Equal(game.Controller.Translate_Text(206), game.Ui.Option.coupon_Label.Text);

@@ -5,9 +5,6 @@ namespace Postmark.Game.Tests;
 /// <summary>Brings a shipped game to the screens a player meets, tapping through the hit test.</summary>
 internal static class Player_Screens
 {
-    /// <summary>The band the options page draws in: above the other pop-ups, under the options button.</summary>
-    public const int Options_Page_Band = 450;
-
     /// <summary>Taps the node at <paramref name="path"/> after checking that the hit test gives the tap to it.</summary>
     public static void Tap_On_Top(Headless_Game game, string path)
     {
@@ -25,8 +22,6 @@ internal static class Player_Screens
     {
         var game = new Headless_Game("ko");
         var c = game.Controller;
-        // The options page is a pop-up drawn above the others, under the options button.
-        game.Ui.Option.Root.Depth = Options_Page_Band;
         game.Host.Advance(7);
         if (screen == "title")
         {

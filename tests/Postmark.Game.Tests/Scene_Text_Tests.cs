@@ -37,6 +37,13 @@ public sealed class Scene_Text_Tests
         ["Ref_Book/Warning/Warning_Day/Warning_Day_Label"] = "the day's warning, explained",
         ["Stage_Templates/Customer/Bubble_Pos/Talk_Bubble_Logic"] = "a customer's line about a mark",
         ["Stage_Templates/Warning_Info/Label"] = "a rule panel's text",
+        ["Option/coupon/coupon_Input/Label"] = "the typed coupon code, or its hint",
+        ["Daily_Event/Daily_Open/Daily_Complete_Item/Reward_Label"] = "the all-missions bonus's jewels",
+        ["Daily_Event/Daily_Open/Daily_Complete_Item/Button/Button_Amount"] = "the claimed missions or the claim word",
+        ["Progress_Templates/Quest_Row/Reward_Label"] = "a quest's reward amount",
+        ["Progress_Templates/Quest_Row/Label_Explain"] = "a quest's description",
+        ["Progress_Templates/Quest_Row/Button/Button_Amount"] = "a quest's progress or the claim word",
+        ["Progress_Templates/Calendar_Day/Daily_Label"] = "the calendar day's number",
     };
 
     private static TranslateData[] Shipped_Texts { get; } = Load_Texts();

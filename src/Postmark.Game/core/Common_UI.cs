@@ -117,6 +117,24 @@ public partial class GameManager_ControlCenter
                 break;
         }
         view.Root.SetActive(true);
+        Pop_Up_On_Top(view.Root);
+    }
+
+    /// <summary>The depth of the pop-up band: windows, dialogs and the options page draw above the pages and bars.</summary>
+    public const int Pop_Up_Band = 400;
+
+    /// <summary>The pop-ups in the order they last opened; the latest draws on top, all inside the pop-up band.</summary>
+    private readonly List<Node> _pop_Up_Order = [];
+
+    /// <summary>Draws <paramref name="pop_Up"/> over every other pop-up, as the last one opened.</summary>
+    public void Pop_Up_On_Top(Node pop_Up)
+    {
+        _pop_Up_Order.Remove(pop_Up);
+        _pop_Up_Order.Add(pop_Up);
+        for (int i = 0; i < _pop_Up_Order.Count; i++)
+        {
+            _pop_Up_Order[i].Depth = Pop_Up_Band + 1 + i;
+        }
     }
 
     /// <summary>
@@ -170,6 +188,7 @@ public partial class GameManager_ControlCenter
         }
         view.Amount.Text = amount;
         view.Root.SetActive(true);
+        Pop_Up_On_Top(view.Root);
     }
 
     /// <summary>The item popup's close button.</summary>
@@ -186,6 +205,7 @@ public partial class GameManager_ControlCenter
         if (!switch_Open_Option_Page && m_GameState is GameState.Menu or GameState.GamePlay or GameState.Event)
         {
             page.Root.SetActive(true);
+            Pop_Up_On_Top(page.Root);
             switch_Open_Option_Page = true;
             page.close_Button.SetActive(m_GameState == GameState.Event);
             previous_GameState = m_GameState;

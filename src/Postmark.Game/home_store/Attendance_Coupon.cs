@@ -39,6 +39,7 @@ public partial class GameManager_ControlCenter
         }
         m_UI.Monthly_Event.Item_Grid.Reposition();
         m_UI.Monthly_Event.Root.SetActive(true);
+        Pop_Up_On_Top(m_UI.Monthly_Event.Root);
     }
 
     /// <summary>The calendar's close button.</summary>

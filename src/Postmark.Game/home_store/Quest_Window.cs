@@ -90,6 +90,7 @@ public partial class GameManager_ControlCenter
         Daily_Event_Update();
         m_UI.Common_UI.Daily_Quest_Icon.SetActive(false);
         m_UI.Daily_Event.Root.SetActive(true);
+        Pop_Up_On_Top(m_UI.Daily_Event.Root);
     }
 
     private void Achievement_Open()
@@ -101,6 +102,7 @@ public partial class GameManager_ControlCenter
         m_UI.Common_UI.Daily_Quest_Icon.SetActive(false);
         Achievement_Event_Update();
         m_UI.Daily_Event.Root.SetActive(true);
+        Pop_Up_On_Top(m_UI.Daily_Event.Root);
     }
 
     /// <summary>Refreshes the achievement rows: each kind shows its current step, a new kind starts at its first row.</summary>
