@@ -2,12 +2,15 @@ using Postmark.Desktop.Services;
 
 namespace Postmark.Desktop.Tests;
 
-public class DesktopLauncherTests
+public sealed class DesktopLauncherTests : IDisposable
 {
     private readonly List<(string Program, string Argument)> _started = [];
     private readonly RecordingLog _log = new();
+    private readonly DataDirectory _files = new(Directory.CreateTempSubdirectory("postmark-share-").FullName);
 
-    private DesktopLauncher Launcher(bool starts = true) => new(_log, (program, argument) =>
+    public void Dispose() => Directory.Delete(_files.Root, recursive: true);
+
+    private DesktopLauncher Launcher(bool starts = true) => new(_log, _files, (program, argument) =>
     {
         _started.Add((program, argument));
         return starts;
@@ -47,20 +50,33 @@ public class DesktopLauncherTests
     }
 
     [Fact]
-    public void Sharing_opens_an_existing_saved_file_and_refuses_a_missing_or_relative_one()
+    public void Sharing_opens_a_capture_and_refuses_every_other_file()
     {
-        string file = Path.GetTempFileName();
+        string capture = _files.PathOf("Captures/Letter.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(capture)!);
+        File.WriteAllBytes(capture, [1]);
+        File.WriteAllBytes(_files.PathOf("PlayerData.dat"), [1]);
+        string outside = Path.GetTempFileName();
+        string link = _files.PathOf("Captures/Link.png");
+        File.CreateSymbolicLink(link, outside);
         try
         {
             var launcher = Launcher();
-            Assert.True(launcher.ShareFile(file, "Letter Share", "Please read!"));
-            Assert.False(launcher.ShareFile(file + ".missing", "Letter Share", "Please read!"));
-            Assert.False(launcher.ShareFile(Path.GetFileName(file), "Letter Share", "Please read!"));
-            Assert.Equal([("xdg-open", file)], _started);
+            Assert.True(launcher.ShareFile(capture, "Letter Share", "Please read!"));
+            string[] refused =
+            [
+                capture + ".missing", "Captures/Letter.png", _files.PathOf("PlayerData.dat"),
+                Path.Combine(_files.Root, "Captures", "..", "PlayerData.dat"), outside, link, Path.Combine(_files.Root, "Captures"),
+            ];
+            foreach (var path in refused)
+            {
+                Assert.False(launcher.ShareFile(path, "Letter Share", "Please read!"), path);
+            }
+            Assert.Equal([("xdg-open", capture)], _started);
         }
         finally
         {
-            File.Delete(file);
+            File.Delete(outside);
         }
     }
 }

@@ -58,16 +58,7 @@ public sealed class HeadlessFileStore(string root) : IFileStore
         }
     }
 
-    public string PathOf(string name)
-    {
-        string path = Path.GetFullPath(Path.Combine(Root, name));
-        string relative = Path.GetRelativePath(_root, path);
-        if (relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative))
-        {
-            throw new ArgumentException($"File name '{name}' leads outside the data directory.", nameof(name));
-        }
-        return path;
-    }
+    public string PathOf(string name) => DataFileNames.PathUnder(Root, name);
 }
 
 /// <summary>GETs answered by a script; by default every request fails as if offline.</summary>
