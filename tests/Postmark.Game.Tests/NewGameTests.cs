@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Timing;
 using static Postmark.Game.GameManager_ControlCenter;
 
 namespace Postmark.Game.Tests;
@@ -42,6 +43,20 @@ public sealed class NewGameTests
         Assert.InRange(DateTime.FromBinary(saved.ad_Reward.get_Daily_Leaf), before, DateTime.Now);
         Assert.Equal(language, saved.language);
         Assert.Equal(language, game.Record.language);
+    }
+
+    [Fact]
+    public void Record_defaults_and_a_new_game_take_their_stamps_from_the_device_clock()
+    {
+        var clock = new ManualDeviceClock(new DateTime(2031, 7, 1, 9, 0, 0, DateTimeKind.Utc));
+        using var game = new Headless_Game(services: s => s with { DeviceClock = clock });
+        long stamp = clock.UtcNow.ToBinary();
+
+        var fresh = new Player_Saved_Data();
+
+        var reward = fresh.ad_Reward;
+        Assert.All([reward.get_Daily_Jewel, reward.get_Daily_Leaf, reward.hide_Daily_Store, reward.get_Daily_MiniGame, fresh.player_Stat.play_letter.get_Time], t => Assert.Equal(stamp, t));
+        Assert.Equal(stamp, game.Saved().ad_Reward.get_Daily_Leaf);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public static partial class GeneralClass
         string path;
         try
         {
-            path = services.Files.PathOf(Capture_Folder + "/" + Capture_File_Name(Name, DateTime.Now));
+            path = services.Files.PathOf(Capture_Folder + "/" + Capture_File_Name(Name, services.DeviceClock.UtcNow.ToLocalTime()));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, png);
         }
