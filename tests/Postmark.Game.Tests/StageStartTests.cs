@@ -37,6 +37,12 @@ public sealed class StageStartTests
         int shown = g.Warning_Info_List.Count(p => p.Root.ActiveSelf);
         bool no_Options_Drawn = Stage_Rules.Option_Rules_Max(row) > 0 && g.t_Day_Logic.out_OptionList.Count == 0;
         Assert.Equal(Stage_Rules.Rule_Panels(row) - (row.Warning == -1 ? 0 : 1) - (no_Options_Drawn ? 1 : 0), shown);
+        var page = WorldRect.Bounds(g.m_UI.Ref_Book.Ref_Book_Board);
+        foreach (var panel in g.Warning_Info_List.Where(p => p.Root.ActiveSelf))
+        {
+            var bounds = WorldRect.Bounds(panel.Warning_Info_Back);
+            Assert.True(page.Contains(bounds.Min) && page.Contains(bounds.Max), $"a rule panel at {bounds} leaves the rule book's page {page}");
+        }
 
         // The scene shows one mode button per stage; the other mode starts the same way from code (the tutorial's way).
         var button = mode == "Normal" ? g.m_UI.Menu.Normal : g.m_UI.Menu.Hard;

@@ -186,7 +186,9 @@ public partial class GameManager_ControlCenter
 
         Stage_Rules.Draw(t_Day_Data, Stage_Table_Rows, t_Day_Logic, Runtime.Random, Log);
         ui.Stamp_Cover.SetActive(t_Day_Data.Special_Stamp.Length == 0);
+        int first_Panel = panel_Idx;
         Stage_Rule_Panels(ref panel_Idx, panel_Y);
+        Fit_Rule_Panels(book, Warning_Info_List, first_Panel, panel_Idx);
         book.None_Image.SetActive(panel_Idx == 0);
 
         var letter_Item = Equipped(Stat.equiped.stamp_Letter);
@@ -366,8 +368,39 @@ public partial class GameManager_ControlCenter
         panel.Label.Text = Translate_Text(text);
         panel.Root.SetActive(true);
         panel.Root.LocalPosition = new Vector2(0, y);
+        panel.Root.LocalScale = Vector2.One;
         y += step;
         return panel;
+    }
+
+    /// <summary>Space kept between the last rule panel and the rule book's close button.</summary>
+    private const float Rule_Page_Margin = 12;
+
+    /// <summary>A column of rule panels too long for the page is drawn smaller, from its top down, so every rule stays on the page.</summary>
+    private static void Fit_Rule_Panels(Controller_Ref_Book book, List<Controller_Warning_Info> panels, int first, int end)
+    {
+        if (end <= first)
+        {
+            return;
+        }
+        float half = panels[first].Warning_Info_Back.Size.Y / 2;
+        // The panels' page, the board and the close button share the book's frame.
+        var close = book.Ref_Book_Close;
+        float floor = Math.Max(book.Ref_Book_Board.LocalPosition.Y - (book.Ref_Book_Board.Size.Y / 2), close.LocalPosition.Y + (close.Size.Y / 2))
+            + Rule_Page_Margin - book.Warning_Position.LocalPosition.Y - book.Warning.LocalPosition.Y;
+        float top = panels[first].Root.LocalPosition.Y + half;
+        float bottom = panels[end - 1].Root.LocalPosition.Y - half;
+        if (bottom >= floor)
+        {
+            return;
+        }
+        float k = (top - floor) / (top - bottom);
+        for (int i = first; i < end; i++)
+        {
+            var root = panels[i].Root;
+            root.LocalPosition = new Vector2(root.LocalPosition.X, top - ((top - root.LocalPosition.Y) * k));
+            root.LocalScale = new Vector2(k, k);
+        }
     }
 
     /// <summary>The <see cref="Info_Stamp"/> row of a listed character's own stamp.</summary>
