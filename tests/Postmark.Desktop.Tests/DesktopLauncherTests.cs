@@ -1,4 +1,6 @@
 using Postmark.Desktop.Services;
+using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Services;
 
 namespace Postmark.Desktop.Tests;
 
@@ -49,9 +51,12 @@ public sealed class DesktopLauncherTests : IDisposable
         Assert.Contains(_log.Lines, l => l.Contains("xdg-open", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Sharing_opens_a_capture_and_refuses_every_other_file()
+    [Theory]
+    [InlineData("desktop")]
+    [InlineData("headless")]
+    public void Sharing_takes_a_capture_and_refuses_every_other_file(string implementation)
     {
+        IShare share = implementation == "desktop" ? Launcher() : new RecordingShare(_files);
         string capture = _files.PathOf("Captures/Letter.png");
         Directory.CreateDirectory(Path.GetDirectoryName(capture)!);
         File.WriteAllBytes(capture, [1]);
@@ -61,18 +66,19 @@ public sealed class DesktopLauncherTests : IDisposable
         File.CreateSymbolicLink(link, outside);
         try
         {
-            var launcher = Launcher();
-            Assert.True(launcher.ShareFile(capture, "Letter Share", "Please read!"));
-            string[] refused =
+            string[] paths =
             [
-                capture + ".missing", "Captures/Letter.png", _files.PathOf("PlayerData.dat"),
+                capture, capture + ".missing", "Captures/Letter.png", _files.PathOf("PlayerData.dat"),
                 Path.Combine(_files.Root, "Captures", "..", "PlayerData.dat"), outside, link, Path.Combine(_files.Root, "Captures"),
             ];
-            foreach (var path in refused)
+
+            var taken = paths.Where(p => share.ShareFile(p, "Letter Share", "Please read!"));
+
+            Assert.Equal([capture], taken);
+            if (implementation == "desktop")
             {
-                Assert.False(launcher.ShareFile(path, "Letter Share", "Please read!"), path);
+                Assert.Equal([("xdg-open", capture)], _started);
             }
-            Assert.Equal([("xdg-open", capture)], _started);
         }
         finally
         {
