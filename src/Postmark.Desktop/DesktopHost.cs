@@ -73,7 +73,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
         var files = new DataDirectory();
-        var launcher = new DesktopLauncher(_log);
+        var launcher = new DesktopLauncher(_log, files);
         var services = new EngineServices(
             new DesktopPlatform(Exit),
             files,

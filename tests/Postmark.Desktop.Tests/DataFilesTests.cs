@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Postmark.Desktop.Services;
+using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Services;
 
 namespace Postmark.Desktop.Tests;
 
@@ -19,17 +21,59 @@ public sealed class DataFilesTests : IDisposable
         Assert.True(Directory.Exists(root));
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData(".")]
-    [InlineData("..")]
-    [InlineData("../Save.dat")]
-    [InlineData("/etc/passwd")]
-    [InlineData("sub/Save.dat")]
-    [InlineData("..\\Save.dat")]
-    public void Names_that_leave_the_data_directory_are_refused(string name)
+    /// <summary>Both data-directory stores; the game writes the same names through either.</summary>
+    private static readonly Dictionary<string, Func<string, IFileStore>> Stores = new()
     {
-        Assert.Throws<ArgumentException>(() => new DataDirectory(_parent).PathOf(name));
+        ["desktop"] = root => new DataDirectory(root),
+        ["headless"] = root => new HeadlessFileStore(root),
+    };
+
+    /// <summary>A name and the path under the root it gives, or null where it is refused.</summary>
+    private static readonly (string Name, string? Path)[] Names =
+    [
+        ("PlayerData.dat", "PlayerData.dat"),
+        ("PlayerData.dat.bak", "PlayerData.dat.bak"),
+        ("Captures/Screen_Capture_01-02_03-04-05.png", "Captures/Screen_Capture_01-02_03-04-05.png"),
+        ("", null),
+        (".", null),
+        ("..", null),
+        ("../Save.dat", null),
+        ("Captures/../../Save.dat", null),
+        ("Captures/./Letter.png", null),
+        ("Captures//Letter.png", null),
+        ("Captures/", null),
+        ("/etc/passwd", null),
+        ("..\\Save.dat", null),
+        ("Captures\\Letter.png", null),
+        ("Save\0.dat", null),
+    ];
+
+    public static TheoryData<string, string, string?> Store_Names()
+    {
+        var data = new TheoryData<string, string, string?>();
+        foreach (var store in Stores.Keys)
+        {
+            foreach (var (name, path) in Names)
+            {
+                data.Add(store, name, path);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Store_Names))]
+    public void Both_stores_keep_one_rule_for_names(string store, string name, string? path)
+    {
+        var files = Stores[store](_parent);
+        if (path is null)
+        {
+            Assert.Throws<ArgumentException>(() => files.PathOf(name));
+        }
+        else
+        {
+            Assert.Equal(Path.Combine(_parent, path), files.PathOf(name));
+        }
     }
 
     [Fact]

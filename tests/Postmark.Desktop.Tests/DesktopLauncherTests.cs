@@ -1,13 +1,18 @@
 using Postmark.Desktop.Services;
+using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Services;
 
 namespace Postmark.Desktop.Tests;
 
-public class DesktopLauncherTests
+public sealed class DesktopLauncherTests : IDisposable
 {
     private readonly List<(string Program, string Argument)> _started = [];
     private readonly RecordingLog _log = new();
+    private readonly DataDirectory _files = new(Directory.CreateTempSubdirectory("postmark-share-").FullName);
 
-    private DesktopLauncher Launcher(bool starts = true) => new(_log, (program, argument) =>
+    public void Dispose() => Directory.Delete(_files.Root, recursive: true);
+
+    private DesktopLauncher Launcher(bool starts = true) => new(_log, _files, (program, argument) =>
     {
         _started.Add((program, argument));
         return starts;
@@ -46,21 +51,38 @@ public class DesktopLauncherTests
         Assert.Contains(_log.Lines, l => l.Contains("xdg-open", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Sharing_opens_an_existing_saved_file_and_refuses_a_missing_or_relative_one()
+    [Theory]
+    [InlineData("desktop")]
+    [InlineData("headless")]
+    public void Sharing_takes_a_capture_and_refuses_every_other_file(string implementation)
     {
-        string file = Path.GetTempFileName();
+        IShare share = implementation == "desktop" ? Launcher() : new RecordingShare(_files);
+        string capture = _files.PathOf("Captures/Letter.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(capture)!);
+        File.WriteAllBytes(capture, [1]);
+        File.WriteAllBytes(_files.PathOf("PlayerData.dat"), [1]);
+        string outside = Path.GetTempFileName();
+        string link = _files.PathOf("Captures/Link.png");
+        File.CreateSymbolicLink(link, outside);
         try
         {
-            var launcher = Launcher();
-            Assert.True(launcher.ShareFile(file, "Letter Share", "Please read!"));
-            Assert.False(launcher.ShareFile(file + ".missing", "Letter Share", "Please read!"));
-            Assert.False(launcher.ShareFile(Path.GetFileName(file), "Letter Share", "Please read!"));
-            Assert.Equal([("xdg-open", file)], _started);
+            string[] paths =
+            [
+                capture, capture + ".missing", "Captures/Letter.png", _files.PathOf("PlayerData.dat"),
+                Path.Combine(_files.Root, "Captures", "..", "PlayerData.dat"), outside, link, Path.Combine(_files.Root, "Captures"),
+            ];
+
+            var taken = paths.Where(p => share.ShareFile(p, "Letter Share", "Please read!"));
+
+            Assert.Equal([capture], taken);
+            if (implementation == "desktop")
+            {
+                Assert.Equal([("xdg-open", capture)], _started);
+            }
         }
         finally
         {
-            File.Delete(file);
+            File.Delete(outside);
         }
     }
 }

@@ -100,24 +100,13 @@ public sealed class GeneralClass_Tests
         }
     }
 
-    [Fact]
-    public void A_capture_is_written_under_the_captures_folder_and_shared()
+    /// <summary>Runs <paramref name="test"/> on headless services over a fresh data folder, removed afterwards.</summary>
+    private static void In_Data_Folder(Action<HeadlessServices, string> test)
     {
         var data = Directory.CreateTempSubdirectory("postmark-capture-").FullName;
         try
         {
-            var headless = HeadlessServices.Create(data);
-            headless.Platform.ScreenSize = (720, 1280);
-            var capture = new Fixed_Capture([1, 2, 3]);
-            var result = new GeneralClass.Capture_Result();
-
-            Run(GeneralClass.ScreenCapture(headless.Services with { Capture = capture }, "Screen_Capture_03-10_12-00-00.png", RectangleF.Empty, result));
-
-            Assert.Equal((0, 0, 720, 1280), capture.Area);
-            Assert.Equal(Path.Combine(data, "Captures", "Screen_Capture_03-10_12-00-00.png"), result.Path);
-            Assert.Equal([1, 2, 3], File.ReadAllBytes(result.Path!));
-            Assert.True(result.Shared);
-            Assert.Equal(new SharedFile(result.Path!, "Letter Share", "Please read!"), Assert.Single(headless.Share.Shared));
+            test(HeadlessServices.Create(data), data);
         }
         finally
         {
@@ -126,27 +115,47 @@ public sealed class GeneralClass_Tests
     }
 
     [Fact]
-    public void A_capture_that_reads_nothing_fails_without_a_file_or_a_share()
+    public void A_capture_is_written_under_the_captures_folder_and_shared() => In_Data_Folder((headless, data) =>
     {
-        var data = Directory.CreateTempSubdirectory("postmark-capture-").FullName;
-        try
-        {
-            var headless = HeadlessServices.Create(data);
-            var result = new GeneralClass.Capture_Result();
+        headless.Platform.ScreenSize = (720, 1280);
+        var capture = new Fixed_Capture([1, 2, 3]);
+        var result = new GeneralClass.Capture_Result();
 
-            Run(GeneralClass.ScreenCapture(headless.Services, "x.png", new RectangleF(10, 20, 300.7f, 400.2f), result));
+        Run(GeneralClass.ScreenCapture(headless.Services with { Capture = capture }, "Screen_Capture_03-10_12-00-00.png", RectangleF.Empty, result));
 
-            Assert.NotNull(result.Error);
-            Assert.Null(result.Path);
-            Assert.False(result.Shared);
-            Assert.Empty(headless.Share.Shared);
-            Assert.False(Directory.Exists(Path.Combine(data, "Captures")));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
+        Assert.Equal((0, 0, 720, 1280), capture.Area);
+        Assert.Equal(Path.Combine(data, "Captures", "Screen_Capture_03-10_12-00-00.png"), result.Path);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(result.Path!));
+        Assert.True(result.Shared);
+        Assert.Equal(new SharedFile(result.Path!, "Letter Share", "Please read!"), Assert.Single(headless.Share.Shared));
+    });
+
+    [Fact]
+    public void A_capture_without_a_usable_name_is_dated_by_the_device_clock() => In_Data_Folder((headless, _) =>
+    {
+        headless.Platform.ScreenSize = (720, 1280);
+        var clock = new ManualDeviceClock(new DateTime(2027, 3, 10, 12, 5, 9, DateTimeKind.Utc));
+        var result = new GeneralClass.Capture_Result();
+
+        Run(GeneralClass.ScreenCapture(headless.Services with { Capture = new Fixed_Capture([1]), DeviceClock = clock }, "../x", RectangleF.Empty, result));
+
+        var local = clock.UtcNow.ToLocalTime();
+        Assert.Equal($"Screen_Capture_{local:MM-dd_HH-mm-ss}.png", Path.GetFileName(result.Path));
+    });
+
+    [Fact]
+    public void A_capture_that_reads_nothing_fails_without_a_file_or_a_share() => In_Data_Folder((headless, data) =>
+    {
+        var result = new GeneralClass.Capture_Result();
+
+        Run(GeneralClass.ScreenCapture(headless.Services, "x.png", new RectangleF(10, 20, 300.7f, 400.2f), result));
+
+        Assert.NotNull(result.Error);
+        Assert.Null(result.Path);
+        Assert.False(result.Shared);
+        Assert.Empty(headless.Share.Shared);
+        Assert.False(Directory.Exists(Path.Combine(data, "Captures")));
+    });
 
     [Theory]
     [InlineData("Screen_Capture_01-02_03-04-05.png", "Screen_Capture_01-02_03-04-05.png")]

@@ -57,6 +57,7 @@ internal sealed class Headless_Game : IDisposable
 
     public static void Reset_Clock()
     {
+        Device_Clock = Postmark.Engine.Timing.SystemDeviceClock.Instance;
         IsReady = false;
         ServerTime = 0;
         Flow_Game_Time = 0;

@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Timing;
 using static Postmark.Game.GameManager_ControlCenter;
 
 namespace Postmark.Game.Tests;
@@ -16,6 +18,7 @@ public sealed class NewGameTests
 
     [Theory]
     [InlineData("ko", "Kr")]
+    [InlineData("ko-KR", "Kr")]
     [InlineData("en", "En")]
     [InlineData("ja", "En")]
     public void A_first_start_writes_the_new_game_at_once(string device, string language)
@@ -40,6 +43,20 @@ public sealed class NewGameTests
         Assert.InRange(DateTime.FromBinary(saved.ad_Reward.get_Daily_Leaf), before, DateTime.Now);
         Assert.Equal(language, saved.language);
         Assert.Equal(language, game.Record.language);
+    }
+
+    [Fact]
+    public void Record_defaults_and_a_new_game_take_their_stamps_from_the_device_clock()
+    {
+        var clock = new ManualDeviceClock(new DateTime(2031, 7, 1, 9, 0, 0, DateTimeKind.Utc));
+        using var game = new Headless_Game(services: s => s with { DeviceClock = clock });
+        long stamp = clock.UtcNow.ToBinary();
+
+        var fresh = new Player_Saved_Data();
+
+        var reward = fresh.ad_Reward;
+        Assert.All([reward.get_Daily_Jewel, reward.get_Daily_Leaf, reward.hide_Daily_Store, reward.get_Daily_MiniGame, fresh.player_Stat.play_letter.get_Time], t => Assert.Equal(stamp, t));
+        Assert.Equal(stamp, game.Saved().ad_Reward.get_Daily_Leaf);
     }
 
     [Fact]
@@ -146,6 +163,81 @@ public sealed class NewGameTests
         Assert.True(File.Exists(game.SavePath + ".corrupt"));
         Assert.True(File.Exists(game.SavePath + ".bak.corrupt"));
         Assert.Contains(game.Services.Log.Lines, l => l.StartsWith("Error opening game: ", StringComparison.Ordinal));
+        Assert.True(game.Ui.Common_Message.Box.ActiveInHierarchy);
+    }
+
+    private static readonly GameManager_DataLoad Shipped = GameManager_DataLoad.Load(Table_Paths.Shipped);
+
+    /// <summary>Saves that parse but hold what this build's tables can't play; each edits the saved JSON's record.</summary>
+    public static TheoryData<string, Action<JsonNode>> Unplayable_Saves => new()
+    {
+        { "story day below 0", r => r["player_Stat"]!["day"] = -1 },
+        { "story day past the story", r => r["player_Stat"]!["day"] = Shipped.info_Day_Char.dataArray.Length },
+        { "stage below 0", r => r["player_Stat"]!["ingame_Day"] = -1 },
+        { "stage past the stage rows", r => r["player_Stat"]!["ingame_Day"] = Shipped.info_Day.dataArray.Length },
+        { "equipped costume that doesn't exist", r => r["player_Stat"]!["equiped"]!["character"] = "Costume_99" },
+        { "equipped letter paper that doesn't exist", r => r["player_Stat"]!["equiped"]!["stamp_Letter"] = "" },
+        { "leaf stamp past any date", r => r["player_Stat"]!["play_letter"]!["get_Time"] = long.MaxValue },
+        { "daily jewel stamp that is no date", r => r["ad_Reward"]!["get_Daily_Jewel"] = 0x3FFF_FFFF_FFFF_FFFF },
+        { "attendance stamp at the last day", r => r["monthly_Event"]!["set_Time"] = DateTime.MaxValue.ToBinary() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable_Saves))]
+    public void A_save_the_tables_cant_play_is_kept_aside_and_the_backup_loads(string _, Action<JsonNode> spoil)
+    {
+        using var game = new Headless_Game(prepare: files =>
+        {
+            Write(files, Record_With_Gold(111));
+            Write(files, Record_With_Gold(222));
+            Spoil(files.PathOf(SaveFile.PlayerDataName), spoil);
+        });
+
+        Assert.Equal(111, game.Record.player_Stat.gold);
+        Assert.True(File.Exists(game.SavePath + ".corrupt"));
+        game.Host.Advance(3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Unplayable_Saves))]
+    public void A_save_and_backup_the_tables_cant_play_start_a_new_game_with_the_message(string _, Action<JsonNode> spoil)
+    {
+        using var game = new Headless_Game("ko-KR", prepare: files =>
+        {
+            Write(files, Record_With_Gold(111));
+            Write(files, Record_With_Gold(222));
+            Spoil(files.PathOf(SaveFile.PlayerDataName), spoil);
+            Spoil(files.PathOf(SaveFile.PlayerDataName + ".bak"), spoil);
+        });
+
+        Assert.Equal(0, game.Record.player_Stat.gold);
+        Assert.True(File.Exists(game.SavePath + ".corrupt"));
+        Assert.True(File.Exists(game.SavePath + ".bak.corrupt"));
+        Assert.True(game.Ui.Common_Message.Box.ActiveInHierarchy);
+        Assert.StartsWith(Shipped.translate.dataArray[7202].Kr, game.Ui.Common_Message.Message.Text, StringComparison.Ordinal);
+        game.Host.Advance(3);
+    }
+
+    [Fact]
+    public void A_story_day_past_the_stage_rows_is_a_sound_save_and_takes_the_last_stage_row()
+    {
+        int day = Shipped.info_Day.dataArray.Length + 3;
+        using var game = new Headless_Game(prepare: files =>
+        {
+            var record = Record_With_Gold(111);
+            record.player_Stat.day = day;
+            Write(files, record);
+        });
+
+        Assert.Equal((111, day), (game.Record.player_Stat.gold, game.Record.player_Stat.day));
+        Assert.Equal(Shipped.info_Day.dataArray.Length - 1, game.Controller.t_Day_Data.Idx);
+    }
+
+    private static void Spoil(string path, Action<JsonNode> spoil)
+    {
+        var json = JsonNode.Parse(File.ReadAllBytes(path))!;
+        spoil(json["record"]!);
+        File.WriteAllText(path, json.ToJsonString());
     }
 
     private static (string, int, int, int, int, int) Fields(Favor f) =>

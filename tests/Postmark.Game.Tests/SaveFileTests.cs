@@ -100,6 +100,9 @@ public sealed class SaveFileTests : IDisposable
         { "unknown language", good => Edit(good, j => j["record"]!["language"] = "Fr") },
         { "volume above one", good => Edit(good, j => j["record"]!["sound_SF_Volume"] = 1.5) },
         { "wrong value type", good => Edit(good, j => j["record"]!["player_Stat"]!["gold"] = "many") },
+        { "clock stamp past any date", good => Edit(good, j => j["record"]!["ad_Reward"]!["get_Daily_Leaf"] = long.MaxValue) },
+        { "clock stamp far in the future", good => Edit(good, j => j["record"]!["player_Stat"]!["play_letter"]!["get_Time"] = new DateTime(5000, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToBinary()) },
+        { "clock stamp at the last day", good => Edit(good, j => j["record"]!["daily_Event"]!["set_Time"] = DateTime.MaxValue.ToBinary()) },
     };
 
     [Theory]

@@ -37,6 +37,24 @@ public sealed class SaveRoutineTests
         Assert.Contains(log, l => l.StartsWith("Data Save failed: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Kr")]
+    [InlineData("En")]
+    public void A_failed_save_says_so_in_the_chosen_language(string language)
+    {
+        using var game = new Headless_Game();
+        game.Record.language = language;
+        Directory.CreateDirectory(game.SavePath + ".tmp");
+
+        game.Save();
+        game.Host.Advance(0.5);
+
+        var row = game.Controller.m_DataLoad.translate.dataArray[7201];
+        var box = game.Ui.Common_Message;
+        Assert.True(box.Box.ActiveInHierarchy);
+        Assert.StartsWith(language == "Kr" ? row.Kr : row.En, box.Message.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_write_that_fails_keeps_the_previous_file_and_does_not_quit()
     {

@@ -41,6 +41,16 @@ public class StageJudgeTests
         Assert.Equal(expected, Stage_Judge.Judge(Letter(letter), Stamps(stamps), day, 4));
     }
 
+    [Theory]
+    [InlineData("sender=Pet:2", "N", "")]
+    [InlineData("", "N+Vip", "")]
+    [InlineData("", "A", "")]
+    [InlineData("", "N", "sender=Pet:2")]
+    public void The_notation_refuses_a_token_it_does_not_know(string letter, string stamps, string rules)
+    {
+        Assert.Throws<ArgumentException>(() => (Letter(letter), Stamps(stamps), Rules(rules)));
+    }
+
     private static Game_Logic Letter(string spec)
     {
         var letter = new Game_Logic { pass = true, post = true, waiting_Number = 1 };
@@ -67,33 +77,33 @@ public class StageJudgeTests
                         letter.stamp_List[slot++].Copy(Entry(mark, Stage_Generator.Mark_Number(mark)));
                     }
                     break;
+                default: throw new ArgumentException($"unknown letter token \"{token}\"", nameof(spec));
             }
         }
         return letter;
     }
 
+    /// <summary>"N" (Normal put), "N!" (pass without the Normal stamp), "R" (Reject) or "" (nothing), then "+Ex" and "+Pr".</summary>
     private static Stamp_Logic Stamps(string spec)
     {
         var stamps = new Stamp_Logic();
-        if (spec.StartsWith('N'))
+        var tokens = spec.Split('+');
+        switch (tokens[0])
         {
-            stamps.pass = true;
-            if (!spec.StartsWith("N!", StringComparison.Ordinal))
+            case "": break;
+            case "N": stamps.pass = true; stamps.put_List[0].Copy(Entry("Normal", 1)); break;
+            case "N!": stamps.pass = true; break;
+            case "R": stamps.put_List[0].Copy(Entry("Reject", 2)); break;
+            default: throw new ArgumentException($"unknown stamp token \"{tokens[0]}\"", nameof(spec));
+        }
+        foreach (var token in tokens.Skip(1))
+        {
+            switch (token)
             {
-                stamps.put_List[0].Copy(Entry("Normal", 1));
+                case "Ex": stamps.put_List[1].Copy(Entry("Ex", 0)); break;
+                case "Pr": stamps.put_List[2].Copy(Entry("Premium", 1)); break;
+                default: throw new ArgumentException($"unknown stamp token \"{token}\"", nameof(spec));
             }
-        }
-        else if (spec.StartsWith('R'))
-        {
-            stamps.put_List[0].Copy(Entry("Reject", 2));
-        }
-        if (spec.Contains("+Ex", StringComparison.Ordinal))
-        {
-            stamps.put_List[1].Copy(Entry("Ex", 0));
-        }
-        if (spec.Contains("+Pr", StringComparison.Ordinal))
-        {
-            stamps.put_List[2].Copy(Entry("Premium", 1));
         }
         return stamps;
     }
@@ -112,6 +122,7 @@ public class StageJudgeTests
                 case "both": rules.out_Both_List.Add(Parse(what, mark)); break;
                 case "region": rules.out_RegionList.Add(Entry("Region", int.Parse(what, System.Globalization.CultureInfo.InvariantCulture), mark)); break;
                 case "opt": rules.out_OptionList.Add(Entry(what, Stage_Generator.Mark_Number(what))); break;
+                default: throw new ArgumentException($"unknown rule token \"{token}\"", nameof(spec));
             }
         }
         return rules;

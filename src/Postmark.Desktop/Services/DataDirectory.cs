@@ -26,15 +26,7 @@ public sealed class DataDirectory : IFileStore
         }
     }
 
-    /// <summary>The path of a file directly in the data directory; names with folders or ".." are refused.</summary>
-    public string PathOf(string name)
-    {
-        if (name.Length == 0 || name is "." or ".." || Path.GetFileName(name) != name || name.Contains('\\'))
-        {
-            throw new ArgumentException($"not a plain file name: \"{name}\"", nameof(name));
-        }
-        return Path.Combine(Root, name);
-    }
+    public string PathOf(string name) => DataFileNames.PathUnder(Root, name);
 
     private static string DefaultRoot()
     {

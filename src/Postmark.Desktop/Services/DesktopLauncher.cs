@@ -7,8 +7,8 @@ namespace Postmark.Desktop.Services;
 /// <summary>Starts a desktop opener with one argument; true when it started.</summary>
 public delegate bool StartOpener(string program, string argument);
 
-/// <summary>Opens web addresses and saved files with the desktop's opener (xdg-open), never through a shell.</summary>
-public sealed class DesktopLauncher(ILog log, StartOpener? start = null) : IUrlOpener, IShare
+/// <summary>Opens web addresses and screen captures with the desktop's opener (xdg-open), never through a shell.</summary>
+public sealed class DesktopLauncher(ILog log, IFileStore files, StartOpener? start = null) : IUrlOpener, IShare
 {
     private const string Opener = "xdg-open";
 
@@ -25,12 +25,12 @@ public sealed class DesktopLauncher(ILog log, StartOpener? start = null) : IUrlO
         return Launch(uri.AbsoluteUri);
     }
 
-    /// <summary>The desktop has no share sheet: opens the saved file for the player to pass on.</summary>
+    /// <summary>The desktop has no share sheet: opens the capture for the player to pass on. Only files in the captures folder are opened.</summary>
     public bool ShareFile(string path, string subject, string text)
     {
-        if (!Path.IsPathFullyQualified(path) || !File.Exists(path))
+        if (!DataFileNames.IsCapture(files.Root, path))
         {
-            log.Line($"Nothing to share at \"{path}\"");
+            log.Line($"Refused to share \"{path}\": not a capture in the data directory");
             return false;
         }
         return Launch(path);

@@ -1,4 +1,5 @@
 using Postmark.Engine.Services;
+using Postmark.Engine.Timing;
 
 namespace Postmark.Engine.Hosting;
 
@@ -13,4 +14,8 @@ public sealed record EngineServices(
     IShare Share,
     ILog Log,
     IAudio Audio,
-    IScreenCapture Capture);
+    IScreenCapture Capture)
+{
+    /// <summary>The device's time; the system clock unless a host or a test sets another.</summary>
+    public IDeviceClock DeviceClock { get; init; } = SystemDeviceClock.Instance;
+}

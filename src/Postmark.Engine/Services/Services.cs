@@ -15,6 +15,7 @@ public interface IFileStore
     /// <summary>The folder everything lives in; created on first use.</summary>
     string Root { get; }
 
+    /// <summary>The full path of a file in the data directory, by the rule of <see cref="DataFileNames"/>; throws <see cref="ArgumentException"/> for a name it refuses.</summary>
     string PathOf(string name);
 }
 

@@ -7,7 +7,9 @@ public sealed class SeededRandom : IRandomSource
 {
     private readonly Random _random;
 
+#pragma warning disable RS0030 // The one place that makes a random generator.
     public SeededRandom(int seed) : this(new Random(seed))
+#pragma warning restore RS0030
     {
     }
 
@@ -24,11 +26,9 @@ public sealed class SeededRandom : IRandomSource
 /// <summary>The desktop's random source, seeded by the system.</summary>
 public sealed class SystemRandom : IRandomSource
 {
-    private readonly Random _random = new();
+    public int Range(int min, int max) => RandomRanges.Int(Random.Shared, min, max);
 
-    public int Range(int min, int max) => RandomRanges.Int(_random, min, max);
-
-    public float Range(float min, float max) => RandomRanges.Float(_random, min, max);
+    public float Range(float min, float max) => RandomRanges.Float(Random.Shared, min, max);
 }
 
 public static class RandomSourceExtensions

@@ -1,3 +1,5 @@
+using Postmark.Engine.Timing;
+
 namespace Postmark.Game;
 
 // The game clock. Everything runs on universal time: the clock itself and every stamp it is
@@ -13,9 +15,12 @@ public partial class GameManager_ControlCenter
     /// <summary>Seconds counted every frame since the clock base; double so single frames still count after days of play.</summary>
     public static double Flow_Game_Time;
 
+    /// <summary>The device's clock, from the host's services once the controller wakes.</summary>
+    public static IDeviceClock Device_Clock { get; set; } = SystemDeviceClock.Instance;
+
     /// <summary>The game clock in universal time: the device clock until the web date has arrived, then the web date carried forward.</summary>
     public static DateTime GameTime =>
-        IsReady ? DateTime.FromBinary(ServerTime).AddSeconds(Flow_Game_Time) : DateTime.UtcNow;
+        IsReady ? DateTime.FromBinary(ServerTime).AddSeconds(Flow_Game_Time) : Device_Clock.UtcNow;
 
     /// <summary>A saved stamp in universal time, whichever clock kind it was taken with.</summary>
     public static DateTime Stamp_Time(long binary) => DateTime.FromBinary(binary).ToUniversalTime();

@@ -48,6 +48,7 @@ public partial class GameManager_ControlCenter : IGame
     void IGame.Awake(EngineRuntime runtime)
     {
         _runtime = runtime;
+        Device_Clock = runtime.Services.DeviceClock;
         (m_UI, m_DataLoad) = GameScene.Build(runtime, _assetsRoot, _tables, this);
         Awake();
     }

@@ -9,7 +9,7 @@ namespace Postmark.Game;
 public static partial class GeneralClass
 {
     /// <summary>Folder under the data directory that screen captures are written to.</summary>
-    public const string Capture_Folder = "Captures";
+    public const string Capture_Folder = DataFileNames.Captures;
 
     /// <summary>The colour <see cref="HexToColor"/> gives for text that is not a colour.</summary>
     public static readonly Rgba Fallback_Color = Rgba.White;
@@ -101,7 +101,7 @@ public static partial class GeneralClass
         string path;
         try
         {
-            path = services.Files.PathOf(Path.Combine(Capture_Folder, Capture_File_Name(Name, DateTime.Now)));
+            path = services.Files.PathOf(Capture_Folder + "/" + Capture_File_Name(Name, services.DeviceClock.UtcNow.ToLocalTime()));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, png);
         }

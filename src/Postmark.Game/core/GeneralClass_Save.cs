@@ -15,6 +15,7 @@ public static partial class GeneralClass
         return saved;
     }
 
-    /// <summary>Reads the record from <paramref name="fileName"/> in the data folder, or its backup.</summary>
-    public static SaveLoadResult Data_Load(IFileStore files, string fileName) => new SaveFile(files, fileName).Load();
+    /// <summary>Reads the record from <paramref name="fileName"/> in the data folder, or its backup; <paramref name="check"/> gives why a read record can't be played.</summary>
+    public static SaveLoadResult Data_Load(IFileStore files, string fileName, Func<Player_Saved_Data, string?>? check = null) =>
+        new SaveFile(files, fileName).Load(check);
 }

@@ -7,7 +7,7 @@ public partial class GameManager_ControlCenter
     {
         public int amount;
         /// <summary>Start of the running refill.</summary>
-        public long get_Time = DateTime.Now.ToBinary();
+        public long get_Time = GameTime.ToBinary();
 
         public void Set(int t_amount, long t_get_time)
         {

@@ -109,17 +109,17 @@ public partial class GameManager_ControlCenter
     public class AD_Reward : ICopyRecord<AD_Reward>
     {
         public bool daily_Jewel;
-        public long get_Daily_Jewel = DateTime.Now.ToBinary();
+        public long get_Daily_Jewel = GameTime.ToBinary();
         /// <summary>Leaf adverts watched today.</summary>
         public int daily_Leaf;
         /// <summary>Time of the last leaf advert.</summary>
-        public long get_Daily_Leaf = DateTime.Now.ToBinary();
+        public long get_Daily_Leaf = GameTime.ToBinary();
         /// <summary>The daily package offer is to be shown.</summary>
         public bool daily_Store = true;
-        public long hide_Daily_Store = DateTime.Now.ToBinary();
+        public long hide_Daily_Store = GameTime.ToBinary();
         /// <summary>Today's minigame jewel was granted.</summary>
         public bool daily_MiniGame;
-        public long get_Daily_MiniGame = DateTime.Now.ToBinary();
+        public long get_Daily_MiniGame = GameTime.ToBinary();
 
         public void Set(
             bool t_daily_jewel,

@@ -89,10 +89,11 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// Reads the file, falling back to the backup. An unreadable main file is moved aside so the
-    /// next save does not push the good backup out; when nothing is readable, every file is moved aside.
+    /// Reads the file, falling back to the backup. An unreadable main file, or one that <paramref name="check"/>
+    /// finds at fault (it gives the reason), is moved aside so the next save does not push the good backup out;
+    /// when nothing is readable, every file is moved aside.
     /// </summary>
-    public SaveLoadResult Load()
+    public SaveLoadResult Load(Func<Player_Saved_Data, string?>? check = null)
     {
         var mainExists = File.Exists(FilePath);
         var backupExists = File.Exists(BackupPath);
@@ -104,7 +105,7 @@ public sealed class SaveFile
         string? mainProblem = null;
         if (mainExists)
         {
-            mainProblem = TryRead(FilePath, out var record);
+            mainProblem = TryRead(FilePath, check, out var record);
             if (record is not null)
             {
                 return new SaveLoadResult.Loaded(record, FromBackup: false);
@@ -114,7 +115,7 @@ public sealed class SaveFile
         string? backupProblem = null;
         if (backupExists)
         {
-            backupProblem = TryRead(BackupPath, out var record);
+            backupProblem = TryRead(BackupPath, check, out var record);
             if (record is not null)
             {
                 if (mainExists)
@@ -140,7 +141,7 @@ public sealed class SaveFile
         return new SaveLoadResult.Corrupt(string.Join("; ", problems));
     }
 
-    private static string? TryRead(string path, out Player_Saved_Data? record)
+    private static string? TryRead(string path, Func<Player_Saved_Data, string?>? check, out Player_Saved_Data? record)
     {
         record = null;
         try
@@ -153,7 +154,13 @@ public sealed class SaveFile
 
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
-            record = SaveJson.FromBytes(bytes);
+            var read = SaveJson.FromBytes(bytes);
+            if (check?.Invoke(read) is { } problem)
+            {
+                return problem;
+            }
+
+            record = read;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

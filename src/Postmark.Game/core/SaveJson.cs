@@ -124,7 +124,36 @@ public static class SaveJson
                 ? "minigame_Stat.unique_Id and score differ in length"
                 : null)
             ?? Parallel(record.achievement_Event, "achievement_Event")
-            ?? Parallel(record.daily_Event, "daily_Event");
+            ?? Parallel(record.daily_Event, "daily_Event")
+            ?? Stamp(stat.play_letter.get_Time, "player_Stat.play_letter.get_Time")
+            ?? Stamp(record.achievement_Event.set_Time, "achievement_Event.set_Time")
+            ?? Stamp(record.daily_Event.set_Time, "daily_Event.set_Time")
+            ?? Stamp(record.monthly_Event.set_Time, "monthly_Event.set_Time")
+            ?? Stamp(record.ad_Reward.get_Daily_Jewel, "ad_Reward.get_Daily_Jewel")
+            ?? Stamp(record.ad_Reward.get_Daily_Leaf, "ad_Reward.get_Daily_Leaf")
+            ?? Stamp(record.ad_Reward.hide_Daily_Store, "ad_Reward.hide_Daily_Store")
+            ?? Stamp(record.ad_Reward.get_Daily_MiniGame, "ad_Reward.get_Daily_MiniGame");
+    }
+
+    /// <summary>
+    /// A clock stamp is a time the clock gave (0 is "never", in a save made before the field existed);
+    /// a value that is no date, or one far in the future, would overflow the clock's sums.
+    /// </summary>
+    private static string? Stamp(long binary, string name)
+    {
+        try
+        {
+            if (Stamp_Time(binary).Year < 3000)
+            {
+                return null;
+            }
+        }
+        catch (ArgumentException)
+        {
+            // Not a date at all.
+        }
+
+        return $"{name} is not a clock time";
     }
 
     private static bool IsVolume(float volume) => volume is >= 0 and <= 1;

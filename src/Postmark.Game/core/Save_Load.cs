@@ -5,10 +5,9 @@ namespace Postmark.Game;
 // The save routine, the record load and the new game.
 public partial class GameManager_ControlCenter
 {
-    private const string Save_Failed_Kr = "게임을 저장하지 못했습니다.";
-    private const string Save_Failed_En = "The game could not be saved.";
-    private const string Load_Failed_Kr = "저장된 게임을 읽을 수 없어 새 게임을 시작합니다.";
-    private const string Load_Failed_En = "The saved game could not be read, so a new game was started.";
+    /// <summary>Texts of the boxes that say a save could not be written, and that a saved game could not be read.</summary>
+    private const int Save_Failed_Text = 7201;
+    private const int Load_Failed_Text = 7202;
 
     /// <summary>The items every new game starts with, one each.</summary>
     private static readonly string[] Starter_Items =
@@ -17,8 +16,9 @@ public partial class GameManager_ControlCenter
         "Letter_00", "Stamp_00", "Helper_00", "GamePack_00",
     ];
 
-    /// <summary>Reads the save file, falling back to its backup.</summary>
-    public SaveLoadResult DataLoad() => GeneralClass.Data_Load(Runtime.Services.Files, SaveFile.PlayerDataName);
+    /// <summary>Reads the save file, falling back to its backup; a record that doesn't fit this build's tables counts as unreadable.</summary>
+    public SaveLoadResult DataLoad() =>
+        GeneralClass.Data_Load(Runtime.Services.Files, SaveFile.PlayerDataName, record => Save_Check.Against_Tables(record, m_DataLoad));
 
     /// <summary>
     /// Writes the whole live record; with <paramref name="quit"/> the application quits on the next frame,
@@ -37,7 +37,7 @@ public partial class GameManager_ControlCenter
         if (Write_Record() is { } error)
         {
             log.Line(error);
-            Common_Message(In_Language(Save_Failed_Kr, Save_Failed_En), "Box", true);
+            Common_Message(Translate_Text(Save_Failed_Text), "Box", true);
             yield break;
         }
 
@@ -83,7 +83,7 @@ public partial class GameManager_ControlCenter
             case SaveLoadResult.Corrupt corrupt:
                 Runtime.Services.Log.Line("Error opening game: " + corrupt.Message);
                 New_Game();
-                Common_Message(In_Language(Load_Failed_Kr, Load_Failed_En), "Box", true);
+                Common_Message(Translate_Text(Load_Failed_Text), "Box", true);
                 break;
             default:
                 New_Game();
@@ -143,14 +143,10 @@ public partial class GameManager_ControlCenter
         reward.daily_Leaf = 0;
         reward.get_Daily_Leaf = GameTime.ToBinary();
 
-        m_Player_Saved_Data.language = New_Game_Language();
+        Read_SystemLanguage(false);
         Daily_Event_Setting();
         StartCoroutine(DataSave(false, ""));
     }
-
-    /// <summary>"Kr" on a Korean device, "En" on any other.</summary>
-    private string New_Game_Language() =>
-        string.Equals(Runtime.Services.Platform.DeviceLanguage, "ko", StringComparison.OrdinalIgnoreCase) ? "Kr" : "En";
 
     /// <summary>
     /// Appends, locked, the stages this build's day table has beyond the saved list; one whose
@@ -185,6 +181,4 @@ public partial class GameManager_ControlCenter
         favor.Set(name, max_Event, 0, max_Game, 0, 0);
         m_Player_Saved_Data.player_Stat.Add_Favor(favor, "");
     }
-
-    private string In_Language(string kr, string en) => m_Player_Saved_Data.language == "Kr" ? kr : en;
 }

@@ -8,9 +8,6 @@ namespace Postmark.Game;
 // panels and one stage button per stage row.
 public partial class GameManager_ControlCenter
 {
-    /// <summary>Rule panels: one per kind of rule plus the place the warning takes.</summary>
-    private const int Warning_Panels = 5;
-
     /// <summary>Makes the stage's pools; part of the start-up loading.</summary>
     partial void Stage_Pool_Setting();
 
@@ -40,8 +37,9 @@ public partial class GameManager_ControlCenter
 
         Presentation_Setting();
 
+        // Enough rule panels for the stage row that fills the most.
         Warning_Info_List = [];
-        foreach (var node in Pool.Make(templates.Warning_Info, Warning_Panels, m_UI.Ref_Book.Warning_Position, tweens))
+        foreach (var node in Pool.Make(templates.Warning_Info, Stage_Rules.Rule_Panel_Pool(m_DataLoad.info_Day.dataArray), m_UI.Ref_Book.Warning_Position, tweens))
         {
             node.SetActive(false);
             Warning_Info_List.Add(ViewBinder.Bind<Controller_Warning_Info>(node));

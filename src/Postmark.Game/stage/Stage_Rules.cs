@@ -6,6 +6,31 @@ namespace Postmark.Game;
 /// <summary>The day's rule draws: listed regions, receivers, senders and both-rule characters, the marks needing no stamp, and the basic switches.</summary>
 public static class Stage_Rules
 {
+    /// <summary>Pictures each rule-book panel layout holds: the most entries one rule may list.</summary>
+    public const int Rule_Book_Pictures = 4;
+
+    /// <summary>The most option rules <paramref name="day"/> can draw: one per special mark word, up to its option count.</summary>
+    public static int Option_Rules_Max(Info_DayData day) =>
+        Math.Clamp(day.X_Stamp_Option, 0, day.Special_Stamp.Distinct().Count(w => Stage_Generator.Mark_Number(w) >= 0));
+
+    /// <summary>The rule-book panels <paramref name="day"/> can fill at most: the warning's place and one per kind of rule.</summary>
+    public static int Rule_Panels(Info_DayData day)
+    {
+        bool[] taken =
+        [
+            day.Warning != -1,
+            day.X_Stamp_Both != 0,
+            day.X_Stamp_Sender != 0,
+            day.X_Stamp_Region != 0,
+            day.X_Stamp_Receiver != 0,
+            Option_Rules_Max(day) > 0,
+        ];
+        return taken.Count(t => t);
+    }
+
+    /// <summary>Rule-book panels enough for every stage row; at least one.</summary>
+    public static int Rule_Panel_Pool(IEnumerable<Info_DayData> days) => Math.Max(1, days.Select(Rule_Panels).DefaultIfEmpty(0).Max());
+
     /// <summary>Draws the rule lists of <paramref name="day"/> into <paramref name="logic"/>, in the stage's fixed order of draws.</summary>
     public static void Draw(Info_DayData day, Stage_Tables tables, Day_Logic logic, IRandomSource random, Action<string> log)
     {

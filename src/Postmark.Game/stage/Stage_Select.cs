@@ -17,7 +17,13 @@ public partial class GameManager_ControlCenter
         m_GameState = GameState.Menu;
         Stage_Icons_Reset();
         consumption_Effect_List = [];
-        Stage_Init_Setting(Stat.ingame_Day);
+        stage_Built = false;
+        if (!Stage_Init_Setting(Stat.ingame_Day) && Stat.ingame_Day != 0)
+        {
+            // A saved stage that can't be built gives way to the first one.
+            Stat.ingame_Day = 0;
+            Stage_Init_Setting(0);
+        }
         m_UI.Menu.Stage_Label.Text = (Stat.ingame_Day + 1).ToString(CultureInfo.InvariantCulture);
         m_UI.Root.FindDescendant("google_All")?.SetActive(false);
         StartCoroutine(Setting_Page_C("Menu"));
@@ -45,6 +51,11 @@ public partial class GameManager_ControlCenter
     {
         if (button_Process)
         {
+            return;
+        }
+        if (!stage_Built)
+        {
+            Common_Message(Translate_Text(Stage_Refused_Text), "Box", false);
             return;
         }
         button_Process = true;
@@ -147,14 +158,18 @@ public partial class GameManager_ControlCenter
         Select_Stage_Setting();
     }
 
-    /// <summary>Builds the chosen stage.</summary>
+    /// <summary>Builds the chosen stage; a stage that can't be built is refused and the one built before stays chosen.</summary>
     public void Select_Stage_Idx_Setting()
     {
+        int previous = Stat.ingame_Day;
         if (select_Stage_Idx >= 0)
         {
             Stat.ingame_Day = select_Stage_Idx;
             select_Stage_Idx = -1;
         }
-        Stage_Init_Setting(Stat.ingame_Day);
+        if (!Stage_Init_Setting(Stat.ingame_Day))
+        {
+            Stat.ingame_Day = previous;
+        }
     }
 }

@@ -49,8 +49,62 @@ public partial class GameManager_ControlCenter
 
     private Player_Stat Stat => m_Player_Saved_Data.player_Stat;
 
-    /// <summary>Builds the stage of <see cref="Info_Day"/> row <paramref name="day"/>; -1 takes the story day's row.</summary>
-    public void Stage_Init_Setting(int day)
+    /// <summary>The counter holds a fully built stage that can start.</summary>
+    public bool stage_Built;
+
+    /// <summary>Stage rows whose table faults keep them from being built, found once.</summary>
+    private ILookup<int, TableFault>? _stage_Row_Faults;
+
+    /// <summary>
+    /// Builds the stage of <see cref="Info_Day"/> row <paramref name="day"/>; -1 takes the story day's row.
+    /// A stage that can't be built is refused with a message before anything changes; false then.
+    /// </summary>
+    public bool Stage_Init_Setting(int day)
+    {
+        if (Stage_Build_Fault(day) is { } fault)
+        {
+            Log($"Stage {day} can't be built: {fault}");
+            Common_Message(Translate_Text(Stage_Refused_Text), "Box", false);
+            return false;
+        }
+        Stage_Build(day);
+        stage_Built = true;
+        return true;
+    }
+
+    /// <summary>Text of the message that refuses a stage which can't be built.</summary>
+    private const int Stage_Refused_Text = 7200;
+
+    /// <summary>Why the stage of row <paramref name="day"/> (-1 the story day's) can't be built; null when it can.</summary>
+    private string? Stage_Build_Fault(int day)
+    {
+        var data = m_DataLoad;
+        var rows = data.info_Day.dataArray;
+        if (rows.Length == 0 || day < -1 || day >= rows.Length)
+        {
+            return $"no stage row {day} ({rows.Length} rows)";
+        }
+        if (Stat.day < 0 || Stat.day >= data.info_Day_Char.dataArray.Length)
+        {
+            return $"no {nameof(Info_Day_Char)} row for story day {Stat.day}";
+        }
+        int row = day == -1 ? Math.Min(Stat.day, rows.Length - 1) : day;
+        _stage_Row_Faults ??= TableValidator.Validate(data).Where(f => f.Table == nameof(Info_Day)).ToLookup(f => f.Row);
+        if (_stage_Row_Faults[row].FirstOrDefault() is { } table_Fault)
+        {
+            return table_Fault.ToString();
+        }
+        int panels = Stage_Rules.Rule_Panels(rows[row]);
+        if (panels > Warning_Info_List.Count)
+        {
+            return $"it needs {panels} rule-book panels, the rule book has {Warning_Info_List.Count}";
+        }
+        var equip = Stat.equiped;
+        string[] items = [equip.character, equip.stamp_Stamp, equip.stamp_Helper, equip.stamp_Letter, "Stamp_00"];
+        return items.FirstOrDefault(id => Find_Item_Data_Idx(id) is null) is { } missing ? $"no item row \"{missing}\"" : null;
+    }
+
+    private void Stage_Build(int day)
     {
         var ui = m_UI.Ingame;
         var data = m_DataLoad;
@@ -132,7 +186,9 @@ public partial class GameManager_ControlCenter
 
         Stage_Rules.Draw(t_Day_Data, Stage_Table_Rows, t_Day_Logic, Runtime.Random, Log);
         ui.Stamp_Cover.SetActive(t_Day_Data.Special_Stamp.Length == 0);
+        int first_Panel = panel_Idx;
         Stage_Rule_Panels(ref panel_Idx, panel_Y);
+        Fit_Rule_Panels(book, Warning_Info_List, first_Panel, panel_Idx);
         book.None_Image.SetActive(panel_Idx == 0);
 
         var letter_Item = Equipped(Stat.equiped.stamp_Letter);
@@ -312,8 +368,39 @@ public partial class GameManager_ControlCenter
         Show_Text(panel.Label, text);
         panel.Root.SetActive(true);
         panel.Root.LocalPosition = new Vector2(0, y);
+        panel.Root.LocalScale = Vector2.One;
         y += step;
         return panel;
+    }
+
+    /// <summary>Space kept between the last rule panel and the rule book's close button.</summary>
+    private const float Rule_Page_Margin = 12;
+
+    /// <summary>A column of rule panels too long for the page is drawn smaller, from its top down, so every rule stays on the page.</summary>
+    private static void Fit_Rule_Panels(Controller_Ref_Book book, List<Controller_Warning_Info> panels, int first, int end)
+    {
+        if (end <= first)
+        {
+            return;
+        }
+        float half = panels[first].Warning_Info_Back.Size.Y / 2;
+        // The panels' page, the board and the close button share the book's frame.
+        var close = book.Ref_Book_Close;
+        float floor = Math.Max(book.Ref_Book_Board.LocalPosition.Y - (book.Ref_Book_Board.Size.Y / 2), close.LocalPosition.Y + (close.Size.Y / 2))
+            + Rule_Page_Margin - book.Warning_Position.LocalPosition.Y - book.Warning.LocalPosition.Y;
+        float top = panels[first].Root.LocalPosition.Y + half;
+        float bottom = panels[end - 1].Root.LocalPosition.Y - half;
+        if (bottom >= floor)
+        {
+            return;
+        }
+        float k = (top - floor) / (top - bottom);
+        for (int i = first; i < end; i++)
+        {
+            var root = panels[i].Root;
+            root.LocalPosition = new Vector2(root.LocalPosition.X, top - ((top - root.LocalPosition.Y) * k));
+            root.LocalScale = new Vector2(k, k);
+        }
     }
 
     /// <summary>The <see cref="Info_Stamp"/> row of a listed character's own stamp.</summary>

@@ -8,6 +8,7 @@ public sealed class HeadlessServices
     public HeadlessServices(string dataDirectory)
     {
         Files = new HeadlessFileStore(dataDirectory);
+        Share = new RecordingShare(Files);
         Services = new EngineServices(Platform, Files, Http, Notifications, Analytics, Urls, Share, Log, Audio, Capture);
     }
 
@@ -17,7 +18,7 @@ public sealed class HeadlessServices
     public RecordingNotifications Notifications { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
-    public RecordingShare Share { get; } = new();
+    public RecordingShare Share { get; }
     public CollectingLog Log { get; } = new();
     public HeadlessAudio Audio { get; } = new();
     public NoScreenCapture Capture { get; } = new();
@@ -58,16 +59,7 @@ public sealed class HeadlessFileStore(string root) : IFileStore
         }
     }
 
-    public string PathOf(string name)
-    {
-        string path = Path.GetFullPath(Path.Combine(Root, name));
-        string relative = Path.GetRelativePath(_root, path);
-        if (relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative))
-        {
-            throw new ArgumentException($"File name '{name}' leads outside the data directory.", nameof(name));
-        }
-        return path;
-    }
+    public string PathOf(string name) => DataFileNames.PathUnder(Root, name);
 }
 
 /// <summary>GETs answered by a script; by default every request fails as if offline.</summary>
@@ -134,13 +126,18 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
 public sealed record SharedFile(string Path, string Subject, string Text);
 
-public sealed class RecordingShare : IShare
+/// <summary>Records what would be shared; like the desktop, only a capture in the data directory is accepted.</summary>
+public sealed class RecordingShare(IFileStore files) : IShare
 {
     public List<SharedFile> Shared { get; } = [];
     public bool Result { get; set; } = true;
 
     public bool ShareFile(string path, string subject, string text)
     {
+        if (!DataFileNames.IsCapture(files.Root, path))
+        {
+            return false;
+        }
         Shared.Add(new SharedFile(path, subject, text));
         return Result;
     }

@@ -11,8 +11,8 @@ namespace Postmark.Game;
 /// </summary>
 public static class TableValidator
 {
-    /// <summary>The highest text id that the game's own code shows.</summary>
-    public const int Highest_Fixed_Text_Id = 6442;
+    /// <summary>The top of the text ids kept for the game's own screens; the table holds a row for each.</summary>
+    public const int Highest_Fixed_Text_Id = 7999;
 
     private const string None = "-";
     private const string End = "End";
@@ -35,6 +35,7 @@ public static class TableValidator
         Parallel_Arrays,
         Need_Post,
         Distinct_Draws,
+        Rule_Book_Room,
         Customer_Room,
         Warning_Rows,
         Helper_Rows,
@@ -316,6 +317,25 @@ public static class TableValidator
                 {
                     yield return Fault(nameof(Info_Day), r, column, $"lists {k} characters but the two customer tables have {characters} rows");
                 }
+            }
+        }
+    }
+
+    /// <summary>Each rule-book panel pictures at most <see cref="Stage_Rules.Rule_Book_Pictures"/> entries of its rule.</summary>
+    private static IEnumerable<TableFault> Rule_Book_Room(GameManager_DataLoad d)
+    {
+        var days = d.info_Day.dataArray;
+        for (var r = 0; r < days.Length; r++)
+        {
+            var day = days[r];
+            var counts = new[]
+            {
+                ("x_stamp_region", day.X_Stamp_Region), ("x_stamp_receiver", day.X_Stamp_Receiver), ("x_stamp_sender", day.X_Stamp_Sender),
+                ("x_stamp_both", day.X_Stamp_Both), ("x_stamp_option", Stage_Rules.Option_Rules_Max(day)),
+            };
+            foreach (var (column, k) in counts.Where(c => c.Item2 > Stage_Rules.Rule_Book_Pictures))
+            {
+                yield return Fault(nameof(Info_Day), r, column, $"lists {k} entries; a rule-book panel pictures {Stage_Rules.Rule_Book_Pictures}");
             }
         }
     }

@@ -10,6 +10,10 @@ public sealed class Controller_Ref_Book : View
     public Node Warning = null!;
     public Node Stamp = null!;
 
+    /// <summary>The book's page and its close button; the rule panels stay on the page above the button.</summary>
+    public Sprite Ref_Book_Board = null!;
+    public Node Ref_Book_Close = null!;
+
     /// <summary>The highlighted tabs: 0 "Basic", 1 "Warning", 2 "Stamp".</summary>
     [Refs("Tap_Basic", "Tap_Warning", "Tap_Stamp")]
     public List<Sprite> Tap_List = null!;
@@ -34,6 +38,9 @@ public sealed class Controller_Warning_Info : View
     public Node Stamp = null!;
     public Node Char_Stamp = null!;
     public Label Label = null!;
+
+    /// <summary>The panel's background, the size of the whole panel.</summary>
+    public Sprite Warning_Info_Back = null!;
 
     public Sprite Region_Stamp = null!;
 
