@@ -50,6 +50,11 @@ public sealed class Controller_Option : View
     /// <summary>The game-services buttons.</summary>
     public Node google_All = null!;
 
+    /// <summary>Sign-in (signed out), the signed-in mark with the sign-out, and the busy indicator.</summary>
+    public Button google_Button = null!;
+    public Node google_LogIn = null!;
+    public Node google_Proceeding = null!;
+
     public Label game_Version = null!;
     public Button close_Button = null!;
 }
@@ -68,6 +73,9 @@ public sealed class Controller_Common_Message : View
     public Label Message = null!;
     public Node Confirm = null!;
     public Label Message_Confirm_Label = null!;
+
+    /// <summary>Shown while an advert loads.</summary>
+    public Node Ad_Loading = null!;
 
     /// <summary>The fading notice's sprite; its alpha tween fades it out.</summary>
     public Sprite Label = null!;
