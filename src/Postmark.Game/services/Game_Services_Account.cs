@@ -222,7 +222,7 @@ public partial class GameManager_ControlCenter
         catch (InvalidDataException e)
         {
             Runtime.Services.Log.Line("Error Loaded game: " + (data.Length == 0 ? "the cloud slot is empty" : e.Message));
-            Common_Message(Translate_Text(Text_Cloud_Empty), "Box", true);
+            Common_Message(Translate_Text(Text_Cloud_Empty), "Box", false);
             Cloud_Done();
             return;
         }
