@@ -200,29 +200,17 @@ public sealed class Common_UI_Tests
     }
 
     [Fact]
-    public void The_common_bar_and_the_map_hide_the_advert_countdown_and_library_until_they_land()
+    public void The_common_bar_shows_the_leaf_advert_countdown_and_the_map_hides_the_library_until_it_lands()
     {
         using var game = Player_Screens.Open("map");
         var bar = game.Ui.Common_UI;
         game.Host.Advance(1);
 
         Assert.True(bar.Root.ActiveInHierarchy);
-        Assert.False(bar.AD_Letter_Time_Label.ActiveInHierarchy);
-        Assert.False(bar.Root.Find("AD_Clock_Icon")!.ActiveInHierarchy);
+        Assert.True(bar.AD_Letter_Time_Label.ActiveInHierarchy && bar.AD_Clock_Icon.ActiveInHierarchy);
         Assert.True(bar.Daily_Quest_Button.ActiveInHierarchy);
         Assert.False(game.Ui.Event.fixed_Event_Place[1].ActiveInHierarchy);
         Assert.True(game.Ui.Event.fixed_Event_Place[2].ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void The_result_page_shows_no_advert_button_while_there_are_no_adverts()
-    {
-        using var game = Player_Screens.Open("result");
-        var page = game.Ui.Ingame.Result;
-        game.Host.Advance(2);
-
-        Assert.True(page.fail_Page.ActiveInHierarchy);
-        Assert.False(page.fail_Ad_Button.ActiveInHierarchy);
     }
 
     [Fact]

@@ -44,6 +44,8 @@ public sealed class Scene_Text_Tests
         ["Progress_Templates/Quest_Row/Label_Explain"] = "a quest's description",
         ["Progress_Templates/Quest_Row/Button/Button_Amount"] = "a quest's progress or the claim word",
         ["Progress_Templates/Calendar_Day/Daily_Label"] = "the calendar day's number",
+        ["Advert/Countdown_Label"] = "the advert's countdown or its ready note",
+        ["Leaderboard/Board_List"] = "each board's name and best scores",
     };
 
     private static TranslateData[] Shipped_Texts { get; } = Load_Texts();

@@ -4,7 +4,7 @@ namespace Postmark.Game.Tests;
 public class StageHeadlessTests
 {
     /// <summary>Plays every turn at once: refuses or accepts the front letter as its case says, then sends it.</summary>
-    private static (int Passes, int Gold) Play_Correctly(Stage_Host h)
+    internal static (int Passes, int Gold) Play_Correctly(Stage_Host h)
     {
         var g = h.Game;
         h.Host.Tap("Ingame/Stamp_Button");

@@ -56,9 +56,9 @@ internal sealed class Stage_Host : IDisposable
 {
     private readonly Headless_Game _game;
 
-    public Stage_Host(int seed = 11)
+    public Stage_Host(int seed = 11, Action<GameManager_ControlCenter>? setup = null)
     {
-        _game = new Headless_Game(assetsRoot: StageAssets.Value, seed: seed);
+        _game = new Headless_Game(assetsRoot: StageAssets.Value, seed: seed, setup: setup);
         Services = _game.Services;
         Host = _game.Host;
         Game = _game.Controller;

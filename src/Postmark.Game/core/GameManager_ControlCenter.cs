@@ -42,9 +42,6 @@ public partial class GameManager_ControlCenter : IGame
     /// <summary>Raised by the advert service when a reward was earned; the next frame grants it.</summary>
     public bool AdMob_Reward_Active;
 
-    /// <summary>Set once the advert service is there; until then the result page shows no advert button.</summary>
-    public bool adverts_Available;
-
     void IGame.Awake(EngineRuntime runtime)
     {
         _runtime = runtime;

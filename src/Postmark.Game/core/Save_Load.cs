@@ -93,7 +93,13 @@ public partial class GameManager_ControlCenter
         Option_Setting();
         Translate_Text_Setting();
         Add_Perminent_Effect();
+        Record_Table_Fixups();
+        Next_Day_AD_Check();
+    }
 
+    /// <summary>Adds what this build's tables have and the record lacks: stages, friendships, coupons.</summary>
+    private void Record_Table_Fixups()
+    {
         var stat = m_Player_Saved_Data.player_Stat;
         var days = m_DataLoad.info_Day.dataArray.Length;
         Append_Stages(stat.stagelist, days, stat.Record_Star);
@@ -115,7 +121,6 @@ public partial class GameManager_ControlCenter
         }
 
         Ensure_Favor("mirel", 100, 0);
-        Next_Day_AD_Check();
     }
 
     /// <summary>A fresh record's progress: both stage lists, the first stage open, the starter items and game pack.</summary>

@@ -83,7 +83,7 @@ public partial class GameManager_ControlCenter
             }
             Favor_Rows(page.pass_Favor_List, page.pass_Favor_Char_Spr_List, page.pass_Favor_Heart_Label_List);
             page.pass_AD_Gold_Label.SetActive(false);
-            page.pass_Ad_Button.SetActive(adverts_Available);
+            page.pass_Ad_Button.SetActive(true);
             page.pass_Page.SetActive(false);
             foreach (var wait in Result_Banner_C(page, clear))
             {
@@ -118,7 +118,7 @@ public partial class GameManager_ControlCenter
         page.fail_Gold_Label.Text = (play.gold * GameMode_Gold_Percent).ToString(CultureInfo.InvariantCulture);
         page.fail_Small_Board.Alpha = 0;
         Favor_Rows(page.fail_Favor_List, page.fail_Favor_Char_Spr_List, page.fail_Favor_Heart_Label_List);
-        page.fail_Ad_Button.SetActive(adverts_Available && !play.continue_AD);
+        page.fail_Ad_Button.SetActive(!play.continue_AD);
         page.fail_Page.SetActive(false);
         foreach (var wait in Result_Banner_C(page, clear))
         {

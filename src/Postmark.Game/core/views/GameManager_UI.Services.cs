@@ -29,6 +29,7 @@ public sealed partial class Controller_Common_UI
     public Label Letter_Label = null!;
     public Label Letter_Time_Label = null!;
     public Label AD_Letter_Time_Label = null!;
+    public Sprite AD_Clock_Icon = null!;
     public Button Daily_Quest_Button = null!;
     public Sprite Daily_Quest_Icon = null!;
 }
@@ -59,6 +60,11 @@ public sealed class Controller_Option : View
     [Ref("coupon/coupon_Input/Label")]
     public Label coupon_Label = null!;
 
+    /// <summary>Sign-in (signed out), the signed-in mark with the sign-out, and the busy indicator.</summary>
+    public Button google_Button = null!;
+    public Node google_LogIn = null!;
+    public Node google_Proceeding = null!;
+
     public Label game_Version = null!;
     public Button close_Button = null!;
 
@@ -82,6 +88,9 @@ public sealed class Controller_Common_Message : View
     public Label Message = null!;
     public Node Confirm = null!;
     public Label Message_Confirm_Label = null!;
+
+    /// <summary>Shown while an advert loads.</summary>
+    public Node Ad_Loading = null!;
 
     /// <summary>The fading notice's sprite; its alpha tween fades it out.</summary>
     public Sprite Label = null!;

@@ -5,6 +5,11 @@ namespace Postmark.Game;
 
 public sealed partial class Controller_Event
 {
+    /// <summary>The advert panel: its background and the leaf and jewel buttons.</summary>
+    public Sprite Bg_Sprite = null!;
+    public Button AD_Leaf_Button = null!;
+    public Button AD_Jewel_Button = null!;
+
     /// <summary>The fixed places: home, library, time machine, store.</summary>
     [Refs("Place_Home", "Place_Library", "Place_TimeMerchine", "Place_Store")]
     public List<Button> fixed_Event_Place = null!;
