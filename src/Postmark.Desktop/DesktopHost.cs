@@ -28,6 +28,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly IGame _game;
     private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
+    private readonly Task<byte[]> _fontBytes;
+    private readonly Task<ResourceStore> _resources;
     private char _highSurrogate;
     private bool _capturePending;
     private double _seconds;
@@ -46,6 +48,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _options = options;
         _game = game;
         _capturePending = options.CapturePath != null;
+        // Files are read and checked while the window comes up; their own exceptions stop start-up.
+        _fontBytes = Task.Run(() => ReadFont(_assetsRoot));
+        _resources = Task.Run(() => ResourceStore.Load(_assetsRoot));
         _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
@@ -66,7 +71,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(FindFont(_assetsRoot)));
+        _fonts.AddFont(_fontBytes.GetAwaiter().GetResult());
         _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(() => _frame);
@@ -85,7 +90,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _log,
             _audio,
             _capture);
-        var runtime = new EngineRuntime(services, new SystemRandom(), ResourceStore.Load(_assetsRoot))
+        var runtime = new EngineRuntime(services, new SystemRandom(), _resources.GetAwaiter().GetResult())
         {
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
@@ -212,6 +217,13 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _engine?.Runtime.Input.PostKey(k);
         }
+    }
+
+    /// <summary>The font's bytes, checked before the rasteriser sees them (it trusts every offset in the file).</summary>
+    public static byte[] ReadFont(string assetsRoot)
+    {
+        string path = FindFont(assetsRoot);
+        return Postmark.Engine.Resources.FontFile.Read(path, path);
     }
 
     /// <summary>The shipped font, else the system's copy of it.</summary>
