@@ -28,6 +28,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly IGame _game;
     private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
+    private readonly PointerQueue _pointer = new();
     private readonly Task<byte[]> _fontBytes;
     private readonly Task<ResourceStore> _resources;
     private char _highSurrogate;
@@ -42,6 +43,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private FrameCapture? _capture;
     private DesktopAudio? _audio;
     private EngineBridge? _engine;
+    private SdlMouseWatch? _mouseWatch;
+    private int _wheelSeen;
 
     public DesktopHost(HostOptions options, IGame game)
     {
@@ -74,6 +77,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _fonts.AddFont(_fontBytes.GetAwaiter().GetResult());
         _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
+        _mouseWatch = SdlMouseWatch.Start(_pointer, _log);
         _capture = new FrameCapture(() => _frame);
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
@@ -100,6 +104,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _mouseWatch?.Dispose();
         _renderer?.Dispose();
         _present?.Dispose();
         _frame?.Dispose();
@@ -110,14 +115,26 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var engine = _engine!;
-        var mouse = Mouse.GetState();
         var pp = GraphicsDevice.PresentationParameters;
         var frame = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        engine.Runtime.Input.PostPointer(Letterbox.ToUi(new NVector2(mouse.X, mouse.Y), frame), mouse.LeftButton == ButtonState.Pressed);
+        if (!_pointer.Drain(engine.Runtime.Input, frame) && _mouseWatch == null)
+        {
+            PollMouse(engine.Runtime.Input, frame);
+        }
 
         double delta = gameTime.ElapsedGameTime.TotalSeconds;
         _seconds += delta;
         engine.Step(delta);
+    }
+
+    /// <summary>Without SDL's events: the mouse as it stands at this frame (a click inside one frame is missed).</summary>
+    private void PollMouse(PointerInput input, PixelRect frame)
+    {
+        var mouse = Mouse.GetState();
+        input.PostPointer(Letterbox.ToUi(new NVector2(mouse.X, mouse.Y), frame), mouse.LeftButton == ButtonState.Pressed);
+        const float NotchUnits = 120f;
+        input.PostWheel(new NVector2(0, (mouse.ScrollWheelValue - _wheelSeen) / NotchUnits));
+        _wheelSeen = mouse.ScrollWheelValue;
     }
 
     protected override void Draw(GameTime gameTime)
