@@ -8,6 +8,7 @@ using Postmark.Engine.Hosting;
 using Postmark.Engine.Input;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Timing;
+using Postmark.Engine.Tree;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Postmark.Desktop;
@@ -16,7 +17,7 @@ namespace Postmark.Desktop;
 /// The window: steps the engine once per frame, draws the tree into a 720x1280 frame and shows
 /// the frame scaled into the window with bars; forwards pointer, text and keys to the engine.
 /// </summary>
-internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
+internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 {
     public const string FontFile = "NanumGothic.ttf";
     private const string SystemFontFolder = "/usr/share/fonts/truetype/nanum";
@@ -26,6 +27,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly IGame _game;
+    private readonly HostScript? _script;
     private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
     private readonly PointerQueue _pointer = new();
@@ -46,10 +48,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private SdlMouseWatch? _mouseWatch;
     private int _wheelSeen;
 
-    public DesktopHost(HostOptions options, IGame game)
+    /// <param name="script">A test script: frames then advance a fixed game time and the script drives input.</param>
+    public DesktopHost(HostOptions options, IGame game, HostScript? script = null)
     {
         _options = options;
         _game = game;
+        _script = script;
         _capturePending = options.CapturePath != null;
         // Files are read and checked while the window comes up; their own exceptions stop start-up.
         _fontBytes = Task.Run(() => ReadFont(_assetsRoot));
@@ -122,7 +126,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             PollMouse(engine.Runtime.Input, frame);
         }
 
-        double delta = gameTime.ElapsedGameTime.TotalSeconds;
+        double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         _seconds += delta;
         engine.Step(delta);
     }
@@ -158,20 +162,20 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    /// <summary>The test options: write the screenshot once its time has come, then quit when asked.</summary>
+    /// <summary>The test options: the script's next steps; or write the screenshot once its time has come, then quit when asked.</summary>
     private void RunHarness()
     {
+        if (_script?.AfterFrame(this) is { } code)
+        {
+            ExitCode = code;
+            Exit();
+            return;
+        }
         if (_capturePending && _seconds >= _options.CaptureAfter)
         {
             _capturePending = false;
-            var png = _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
-            try
+            if (!WriteCapture(_options.CapturePath!))
             {
-                File.WriteAllBytes(_options.CapturePath!, png ?? throw new IOException("the frame could not be read"));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Postmark: could not write {_options.CapturePath}: {e.Message}");
                 ExitCode = 1;
                 Exit();
                 return;
@@ -182,6 +186,34 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    /// <summary>Writes the frame just drawn as a PNG; false, with the reason on standard error, when it can't.</summary>
+    private bool WriteCapture(string path)
+    {
+        var png = _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
+        try
+        {
+            File.WriteAllBytes(path, png ?? throw new IOException("the frame could not be read"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Postmark: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    Node IScriptHost.Root => _engine!.Runtime.Root;
+
+    PointerQueue IScriptHost.Pointer => _pointer;
+
+    PixelRect IScriptHost.Frame => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    TextWriter IScriptHost.Output => Console.Out;
+
+    TextWriter IScriptHost.Errors => Console.Error;
+
+    bool IScriptHost.Capture(string path) => WriteCapture(path);
 
     private void OnResized(object? sender, EventArgs e)
     {

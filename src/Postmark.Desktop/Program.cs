@@ -16,7 +16,8 @@ public static class Program
         {
             var options = HostOptions.Parse(args);
             PrepareVideo();
-            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot));
+            var script = options.ScriptPath is { } path ? HostScript.Load(path) : null;
+            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot), script);
             host.Run();
             return host.ExitCode;
         }
