@@ -97,6 +97,7 @@ public sealed class ResourceStoreTests
         { ["Atlas_List/A.json", "{\"frames\": {\"a\": {\"x\": 0, \"y\": 0, \"w\": 2}}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.frames.a: missing key \"h\"" },
         { ["Atlas_List/A.json", "{\"frames\": {\"a\": {\"x\": 0, \"y\": 0, \"w\": 2, \"h\": 2, \"border\": [1, 2, 0, 0]}}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.frames.a.border: borders of frame 'a' are wider than the frame" },
         { ["Atlas_List/A.json", "{\"sprites\": {}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.sprites: unknown key" },
+        { ["ArmatSkeletonAnim_List/Clerk.json", "{\"bones\": [{\"name\": \"root\""], "ArmatSkeletonAnim_List/Clerk.json: $" },
         { ["Sounds/Music/01_a.wav", "", "Sounds/Music/01_b.wav", ""], "Sounds/Music/01_b.wav: number 01 is also used by 01_a.wav" },
     };
 
