@@ -104,9 +104,11 @@ internal sealed class HostScript
     {
         if (_releaseAt is { } release)
         {
+            // The next line waits a frame, so the engine takes the release even when the script ends here.
             _releaseAt = null;
             host.Pointer.Add(PointerEvent.Button(release, false));
-            return Advance();
+            Advance();
+            return null;
         }
         while (_next < _commands.Count)
         {
@@ -152,10 +154,7 @@ internal sealed class HostScript
                 case Verb.Quit:
                     return 0;
             }
-            if (Advance() is { } code)
-            {
-                return code;
-            }
+            Advance();
         }
         return 0;
     }
@@ -173,15 +172,14 @@ internal sealed class HostScript
             Verb.Tap => "tappable",
             _ => "shown",
         };
-        host.Errors.WriteLine($"Postmark script: line {command.Line}: {command.Argument} was not {expected} within {_timeout:0.###} s of game time ({Why(host.Root, command.Argument)})");
+        host.Errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Postmark script: line {command.Line}: {command.Argument} was not {expected} within {_timeout:0.###} s of game time ({Why(host.Root, command.Argument)})"));
         return ScriptFailed;
     }
 
-    private int? Advance()
+    private void Advance()
     {
         _next++;
         _framesInLine = 0;
-        return _next < _commands.Count ? null : 0;
     }
 
     /// <summary>Shown, and when it takes the pointer, the hit test at its centre reaches it or a widget inside it.</summary>

@@ -27,7 +27,7 @@ public class HostScriptTests
         ok.SetActive(false);
         int clicks = 0;
         ok.Clicked += _ => clicks++;
-        var script = HostScript.Parse(["tap Ok", "capture shot.png", "quit"], "test.txt");
+        var script = HostScript.Parse(["tap Ok"], "test.txt");
 
         Assert.Null(host.Run(script, 5));
         ok.SetActive(true);
@@ -36,7 +36,6 @@ public class HostScriptTests
 
         Assert.Equal(0, host.Run(script, 5));
         Assert.Equal(1, clicks);
-        Assert.Equal(["shot.png"], host.Captures);
         // The frame is letterboxed at half size into a 460x640 window: (0, 320) in UI units is pixel (230, 160).
         Assert.Equal("Postmark script: line 1: tap Ok at 230 160", host.Output.ToString().Trim());
     }
@@ -46,13 +45,15 @@ public class HostScriptTests
     {
         var host = new FakeHost();
         var fade = host.Root.Add(new Node("Fade"));
-        var script = HostScript.Parse(["gone Fade", "timeout 0.5", "wait Menu/Start"], "test.txt");
+        var script = HostScript.Parse(["gone Fade", "capture shot.png", "timeout 0.5", "wait Menu/Start"], "test.txt");
 
         Assert.Null(host.Run(script, 100));
+        Assert.Empty(host.Captures);
         fade.Alpha = 0;
         Assert.Null(host.Run(script, 30));
+        Assert.Equal(["shot.png"], host.Captures);
         Assert.Equal(HostScript.ScriptFailed, host.Run(script, 1));
-        Assert.Equal("Postmark script: line 3: Menu/Start was not shown within 0.5 s of game time (no node at that path)", host.Errors.ToString().Trim());
+        Assert.Equal("Postmark script: line 4: Menu/Start was not shown within 0.5 s of game time (no node at that path)", host.Errors.ToString().Trim());
     }
 
     private sealed class FakeHost : IScriptHost
