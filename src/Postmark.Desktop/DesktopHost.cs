@@ -8,6 +8,7 @@ using Postmark.Engine.Hosting;
 using Postmark.Engine.Input;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Timing;
+using Postmark.Engine.Tree;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Postmark.Desktop;
@@ -16,7 +17,7 @@ namespace Postmark.Desktop;
 /// The window: steps the engine once per frame, draws the tree into a 720x1280 frame and shows
 /// the frame scaled into the window with bars; forwards pointer, text and keys to the engine.
 /// </summary>
-internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
+internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 {
     public const string FontFile = "NanumGothic.ttf";
     private const string SystemFontFolder = "/usr/share/fonts/truetype/nanum";
@@ -26,8 +27,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly IGame _game;
+    private readonly HostScript? _script;
     private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
+    private readonly PointerQueue _pointer = new();
+    private readonly Task<byte[]> _fontBytes;
+    private readonly Task<ResourceStore> _resources;
     private char _highSurrogate;
     private bool _capturePending;
     private double _seconds;
@@ -40,12 +45,19 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private FrameCapture? _capture;
     private DesktopAudio? _audio;
     private EngineBridge? _engine;
+    private SdlMouseWatch? _mouseWatch;
+    private int _wheelSeen;
 
-    public DesktopHost(HostOptions options, IGame game)
+    /// <param name="script">A test script: frames then advance a fixed game time and the script drives input.</param>
+    public DesktopHost(HostOptions options, IGame game, HostScript? script = null)
     {
         _options = options;
         _game = game;
+        _script = script;
         _capturePending = options.CapturePath != null;
+        // Files are read and checked while the window comes up; their own exceptions stop start-up.
+        _fontBytes = Task.Run(() => ReadFont(_assetsRoot));
+        _resources = Task.Run(() => ResourceStore.Load(_assetsRoot));
         _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
@@ -66,9 +78,10 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(FindFont(_assetsRoot)));
+        _fonts.AddFont(_fontBytes.GetAwaiter().GetResult());
         _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
+        _mouseWatch = SdlMouseWatch.Start(_pointer, _log);
         _capture = new FrameCapture(() => _frame);
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
@@ -85,7 +98,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _log,
             _audio,
             _capture);
-        var runtime = new EngineRuntime(services, new SystemRandom(), ResourceStore.Load(_assetsRoot))
+        var runtime = new EngineRuntime(services, new SystemRandom(), _resources.GetAwaiter().GetResult())
         {
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
@@ -95,6 +108,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _mouseWatch?.Dispose();
         _renderer?.Dispose();
         _present?.Dispose();
         _frame?.Dispose();
@@ -105,14 +119,26 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var engine = _engine!;
-        var mouse = Mouse.GetState();
         var pp = GraphicsDevice.PresentationParameters;
         var frame = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        engine.Runtime.Input.PostPointer(Letterbox.ToUi(new NVector2(mouse.X, mouse.Y), frame), mouse.LeftButton == ButtonState.Pressed);
+        if (!_pointer.Drain(engine.Runtime.Input, frame) && _mouseWatch == null)
+        {
+            PollMouse(engine.Runtime.Input, frame);
+        }
 
-        double delta = gameTime.ElapsedGameTime.TotalSeconds;
+        double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         _seconds += delta;
         engine.Step(delta);
+    }
+
+    /// <summary>Without SDL's events: the mouse as it stands at this frame (a click inside one frame is missed).</summary>
+    private void PollMouse(PointerInput input, PixelRect frame)
+    {
+        var mouse = Mouse.GetState();
+        input.PostPointer(Letterbox.ToUi(new NVector2(mouse.X, mouse.Y), frame), mouse.LeftButton == ButtonState.Pressed);
+        const float NotchUnits = 120f;
+        input.PostWheel(new NVector2(0, (mouse.ScrollWheelValue - _wheelSeen) / NotchUnits));
+        _wheelSeen = mouse.ScrollWheelValue;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -136,20 +162,20 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    /// <summary>The test options: write the screenshot once its time has come, then quit when asked.</summary>
+    /// <summary>The test options: the script's next steps; or write the screenshot once its time has come, then quit when asked.</summary>
     private void RunHarness()
     {
+        if (_script?.AfterFrame(this) is { } code)
+        {
+            ExitCode = code;
+            Exit();
+            return;
+        }
         if (_capturePending && _seconds >= _options.CaptureAfter)
         {
             _capturePending = false;
-            var png = _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
-            try
+            if (!WriteCapture(_options.CapturePath!))
             {
-                File.WriteAllBytes(_options.CapturePath!, png ?? throw new IOException("the frame could not be read"));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Postmark: could not write {_options.CapturePath}: {e.Message}");
                 ExitCode = 1;
                 Exit();
                 return;
@@ -160,6 +186,34 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    /// <summary>Writes the frame just drawn as a PNG; false, with the reason on standard error, when it can't.</summary>
+    private bool WriteCapture(string path)
+    {
+        var png = _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
+        try
+        {
+            File.WriteAllBytes(path, png ?? throw new IOException("the frame could not be read"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Postmark: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    Node IScriptHost.Root => _engine!.Runtime.Root;
+
+    PointerQueue IScriptHost.Pointer => _pointer;
+
+    PixelRect IScriptHost.Frame => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    TextWriter IScriptHost.Output => Console.Out;
+
+    TextWriter IScriptHost.Errors => Console.Error;
+
+    bool IScriptHost.Capture(string path) => WriteCapture(path);
 
     private void OnResized(object? sender, EventArgs e)
     {
@@ -212,6 +266,13 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _engine?.Runtime.Input.PostKey(k);
         }
+    }
+
+    /// <summary>The font's bytes, checked before the rasteriser sees them (it trusts every offset in the file).</summary>
+    public static byte[] ReadFont(string assetsRoot)
+    {
+        string path = FindFont(assetsRoot);
+        return Postmark.Engine.Resources.FontFile.Read(path, path);
     }
 
     /// <summary>The shipped font, else the system's copy of it.</summary>

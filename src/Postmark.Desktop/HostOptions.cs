@@ -2,17 +2,21 @@ using System.Globalization;
 
 namespace Postmark.Desktop;
 
-/// <summary>The test harness options: a screenshot after some seconds, and quitting after some seconds.</summary>
-public sealed record HostOptions(string? CapturePath, double CaptureAfter, double? QuitAfter)
+/// <summary>
+/// The test harness options: a screenshot after some seconds and quitting after some seconds, or a test
+/// script (see <see cref="HostScript"/>) run on fixed frames of game time.
+/// </summary>
+public sealed record HostOptions(string? CapturePath, double CaptureAfter, double? QuitAfter, string? ScriptPath = null)
 {
     public static readonly HostOptions None = new(null, 0, null);
 
-    /// <summary>Reads "--capture FILE --after SECONDS --quit-after SECONDS"; throws <see cref="StartupException"/> on anything else.</summary>
+    /// <summary>Reads "--capture FILE --after SECONDS --quit-after SECONDS" or "--script FILE"; throws <see cref="StartupException"/> on anything else.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         string? capture = null;
         double? after = null;
         double? quitAfter = null;
+        string? script = null;
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
@@ -32,6 +36,9 @@ public sealed record HostOptions(string? CapturePath, double CaptureAfter, doubl
                 case "--quit-after":
                     quitAfter = Seconds(option, value);
                     break;
+                case "--script":
+                    script = value;
+                    break;
                 default:
                     throw new StartupException($"unknown option {option}");
             }
@@ -40,7 +47,11 @@ public sealed record HostOptions(string? CapturePath, double CaptureAfter, doubl
         {
             throw new StartupException("--after needs --capture");
         }
-        return new HostOptions(capture, after ?? 0, quitAfter);
+        if (script != null && (capture != null || quitAfter != null))
+        {
+            throw new StartupException("--script runs alone: its own capture and quit commands replace --capture, --after and --quit-after");
+        }
+        return new HostOptions(capture, after ?? 0, quitAfter, script);
     }
 
     private static double Seconds(string option, string value) =>

@@ -41,4 +41,9 @@ public static class Letterbox
         float y = -(windowPixel.Y - frame.Y - (frame.Height / 2f)) * EngineRuntime.UiHeight / frame.Height;
         return new Vector2(x, y);
     }
+
+    /// <summary>A point in UI units as a window pixel: the inverse of <see cref="ToUi"/>.</summary>
+    public static Vector2 ToWindow(Vector2 ui, PixelRect frame) => new(
+        frame.X + (frame.Width / 2f) + (ui.X * frame.Width / EngineRuntime.UiWidth),
+        frame.Y + (frame.Height / 2f) - (ui.Y * frame.Height / EngineRuntime.UiHeight));
 }

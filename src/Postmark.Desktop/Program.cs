@@ -1,28 +1,38 @@
+using System.Runtime.InteropServices;
 using Postmark.Game;
 
 namespace Postmark.Desktop;
 
 public static class Program
 {
+    /// <summary>How long closing a window that failed to start may take before the process leaves anyway.</summary>
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(3);
+
     public static int Main(string[] args)
     {
         DesktopHost? host = null;
+        Timer? watchdog = null;
         try
         {
             var options = HostOptions.Parse(args);
             PrepareVideo();
-            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot));
+            var script = options.ScriptPath is { } path ? HostScript.Load(path) : null;
+            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot), script);
             host.Run();
             return host.ExitCode;
         }
         catch (Exception e) when (host is not { Started: true })
         {
             Console.Error.WriteLine($"Postmark could not start: {StartupMessage(e)}");
+            Console.Error.Flush();
+            // A half-made window or audio device may not close cleanly; the failure has been told, so leave.
+            watchdog = new Timer(_ => _exit(1), null, CloseLimit, Timeout.InfiniteTimeSpan);
             return 1;
         }
         finally
         {
             host?.Dispose();
+            watchdog?.Dispose();
         }
     }
 
@@ -53,4 +63,7 @@ public static class Program
         }
         return e.Message;
     }
+
+    [DllImport("libc")]
+    private static extern void _exit(int status);
 }

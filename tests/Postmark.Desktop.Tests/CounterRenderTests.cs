@@ -1,106 +1,34 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Postmark.Desktop.Tests;
 
-/// <summary>Runs where a virtual display and a pointer driver exist; in CI it always runs.</summary>
-public sealed class CounterRenderFactAttribute : FactAttribute
-{
-    public CounterRenderFactAttribute()
-    {
-        if (!(RenderRun.XvfbAvailable && CounterRun.XdotoolAvailable) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-        {
-            Skip = "xvfb-run or xdotool is not installed (scripts/setup.sh installs them)";
-        }
-    }
-}
-
 /// <summary>
-/// A new game in a fresh data folder under Xvfb, played with the mouse the way a person would: the title,
-/// the prologue, stage select's start button, then a screenshot of the counter in the middle of the stage.
+/// A new game played by script the way a person would: the title, every prologue panel, stage select's
+/// Normal button, then a capture once the count-in is over and the page fade has gone.
 /// </summary>
-public sealed class CounterRun
+public static class CounterRun
 {
-    /// <summary>Seconds after start: the prologue and the count-in are over well before, the stage still runs.</summary>
-    private const int Capture_After = 50;
+    private const string Prologue = "tap Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button\n";
 
-    // Taps in UI units (y up from the centre). The prologue's button covers the screen; its taps go where
-    // stage select has no button. Taps while a button is hidden do nothing, so each is repeated.
-    private const string Drive = """
-        set -u
-        dotnet "$GAME" --capture "$SHOT" --after $AFTER --quit-after $AFTER &
-        game=$!
-        win=$(xdotool search --sync --name Postmark | head -1)
-        eval "$(xdotool getwindowgeometry --shell "$win")"
-        tap() {
-          xdotool mousemove $((X + $1 + 360)) $((Y + 640 - $2)) mousedown 1
-          sleep 0.1
-          xdotool mouseup 1
-        }
-        for i in $(seq 1 42); do tap 0 -560; sleep 0.9; done
-        for i in $(seq 1 5); do tap 0 -140; sleep 0.9; done
-        wait $game
+    private static readonly string Script = "tap Openning/Main_Page/Next\n" + string.Concat(Enumerable.Repeat(Prologue, 8)) + """
+        tap Menu/Normal
+        wait Ingame/Count/Go
+        gone Ingame/Count/Go
+        gone Page_Fade
+        capture {captures}/counter.png
         """;
 
-    private static readonly Lazy<CounterRun> Shared = new(() => new CounterRun());
+    private static readonly Lazy<GameRun> Shared = new(() => new GameRun(Script));
 
-    private CounterRun()
-    {
-        string top = Directory.CreateTempSubdirectory("postmark-counter-").FullName;
-        string shot = Path.Combine(top, "counter.png");
-        try
-        {
-            var info = new ProcessStartInfo("xvfb-run")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", Drive })
-            {
-                info.ArgumentList.Add(arg);
-            }
-            info.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
-            info.Environment["SHOT"] = shot;
-            info.Environment["AFTER"] = Capture_After.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            info.Environment["XDG_DATA_HOME"] = top;
-            info.Environment["SDL_VIDEODRIVER"] = "x11";
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(Capture_After + 60)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not quit in time");
-            }
-            Output = stdout.Result + stderr.Result;
-            if (File.Exists(shot))
-            {
-                Image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            }
-        }
-        finally
-        {
-            Directory.Delete(top, recursive: true);
-        }
-    }
-
-    public static CounterRun Result => Shared.Value;
-
-    public static bool XdotoolAvailable =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
-
-    public string Output { get; }
-    public ImageResult? Image { get; }
+    public static GameRun Result => Shared.Value;
 }
 
 public class CounterRenderTests
 {
-    [CounterRenderFact]
+    [RenderFact]
     public void Mid_stage_the_counter_shows_the_queued_figures_and_the_letter()
     {
-        var image = CounterRun.Result.Image ?? throw new InvalidOperationException(CounterRun.Result.Output);
+        var image = CounterRun.Result.Image("counter.png");
         var back = Bare_Counter();
 
         // The front customer stands at (40, 110) with its feet 100 below; the queue runs to the left.

@@ -8,6 +8,7 @@ public class HostOptionsTests
         var options = HostOptions.Parse(["--quit-after", "2.5", "--capture", "shot.png", "--after", "1"]);
         Assert.Equal(new HostOptions("shot.png", 1, 2.5), options);
         Assert.Equal(HostOptions.None, HostOptions.Parse([]));
+        Assert.Equal(new HostOptions(null, 0, null, "play.txt"), HostOptions.Parse(["--script", "play.txt"]));
     }
 
     [Theory]
@@ -17,6 +18,7 @@ public class HostOptionsTests
     [InlineData("--quit-after", "-1")]
     [InlineData("--quit-after", "NaN")]
     [InlineData("--after", "1")]
+    [InlineData("--script", "play.txt", "--quit-after", "3")]
     public void Anything_else_fails_start_up_with_a_message(params string[] args)
     {
         var e = Assert.Throws<StartupException>(() => HostOptions.Parse(args));

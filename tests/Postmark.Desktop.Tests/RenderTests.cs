@@ -1,65 +1,23 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Postmark.Desktop.Tests;
 
-/// <summary>Runs only where a virtual display can be started; in CI it always runs.</summary>
-public sealed class RenderFactAttribute : FactAttribute
+/// <summary>
+/// The title, then a real quick click (press and release inside one frame, as from a touchpad) on the
+/// title's Next control once the game reports it shown; the prologue's button must follow.
+/// </summary>
+public sealed class TitleRun
 {
-    public RenderFactAttribute()
-    {
-        if (!RenderRun.XvfbAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-        {
-            Skip = "xvfb-run is not installed (scripts/setup.sh installs it)";
-        }
-    }
-}
+    private const string Script = """
+        wait Openning/Main_Page/Next
+        capture {captures}/title.png
+        wait Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button
+        quit
+        """;
 
-/// <summary>The built game started once under Xvfb, writing a screenshot and quitting.</summary>
-public sealed class RenderRun
-{
-    private static readonly Lazy<RenderRun> Shared = new(() => new RenderRun());
+    private static readonly Lazy<GameRun> Shared = new(() => new GameRun(Script, clickOn: "Openning/Main_Page/Next"));
 
-    private RenderRun()
-    {
-        string shot = Path.Combine(Path.GetTempPath(), $"postmark-render-{Environment.ProcessId}.png");
-        var info = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Postmark.dll"), "--capture", shot, "--after", "7", "--quit-after", "7" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-        info.Environment["SDL_VIDEODRIVER"] = "x11";
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not quit within 60 s");
-        }
-        ExitCode = process.ExitCode;
-        Output = stdout.Result + stderr.Result;
-        if (File.Exists(shot))
-        {
-            Image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            File.Delete(shot);
-        }
-    }
-
-    public static RenderRun Result => Shared.Value;
-
-    public static bool XvfbAvailable =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
-
-    public int ExitCode { get; }
-    public string Output { get; }
-    public ImageResult? Image { get; }
+    public static GameRun Result => Shared.Value;
 }
 
 public class RenderTests
@@ -67,10 +25,18 @@ public class RenderTests
     [RenderFact]
     public void The_game_starts_writes_a_full_frame_and_quits_cleanly()
     {
-        var run = RenderRun.Result;
+        var run = TitleRun.Result;
+        var image = run.Image("title.png");
+        Assert.Equal((720, 1280), (image.Width, image.Height));
+    }
+
+    /// <summary>Before the mouse was followed by its events, a click inside one frame was lost and the script timed out.</summary>
+    [RenderFact]
+    public void A_quick_real_click_on_the_title_opens_the_prologue()
+    {
+        var run = TitleRun.Result;
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}");
-        Assert.NotNull(run.Image);
-        Assert.Equal((720, 1280), (run.Image.Width, run.Image.Height));
+        Assert.Contains("wait Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button at", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -80,9 +46,9 @@ public class RenderTests
     [RenderFact]
     public void The_title_sequence_ends_with_the_title_and_the_touch_prompt_drawn()
     {
-        var image = RenderRun.Result.Image ?? throw new InvalidOperationException(RenderRun.Result.Output);
+        var image = TitleRun.Result.Image("title.png");
         // From the title scene: the title's name at y 398 (64 px) and the prompt at y -470 (30 px),
-        // UI units with y up from the centre; the sequence has finished 6.5 s after start.
+        // UI units with y up from the centre.
         Assert.True(SharpEdgesInBand(image, 640 - 398, 28) >= 12, "no text where the title is");
         Assert.True(SharpEdgesInBand(image, 640 + 470, 14) >= 12, "no text where the touch prompt is");
     }

@@ -145,6 +145,25 @@ public class PointerInputTests
         Assert.Equal(-100f, content.LocalPosition.Y);
     }
 
+    /// <summary>Notches turned with the pointer at a place: over the row button, over the view's empty part, outside the view.</summary>
+    [Theory]
+    [InlineData(0f, 10f, -1f, 120f)]
+    [InlineData(0f, -40f, -1f, 120f)]
+    [InlineData(0f, -40f, -3f, 200f)]
+    [InlineData(0f, -40f, 1f, 0f)]
+    [InlineData(0f, 200f, -1f, 0f)]
+    public void The_wheel_scrolls_the_view_under_the_pointer_within_its_content(float x, float y, float notches, float moved)
+    {
+        var (_, content, _) = ScrollFixture();
+        float start = content.LocalPosition.Y;
+
+        Frame((new Vector2(x, y), false));
+        _input.PostWheel(new Vector2(0, notches));
+        _input.BeginFrame(_root);
+
+        Assert.Equal(moved, content.LocalPosition.Y - start, 3);
+    }
+
     [Fact]
     public void An_interactive_slider_follows_the_drag_within_its_range()
     {

@@ -91,12 +91,13 @@ public sealed class ResourceStoreTests
         { ["UI/00_A.json", "{}", "UI/02_B.json", "{}"], "UI/02_B.json: expected number 01 here" },
         { ["MiniGame_List/00_A.json", "[]"], "MiniGame_List/00_A.json: $: expected an object" },
         { ["Atlas_List/A.json", "{\"frames\": {}}"], "Atlas_List/A.json: missing PNG for atlas A" },
-        { ["Atlas_List/A.json", "{\"frames\": {}}", "Atlas_List/A.png", "GIF89a not a png at all"], "Atlas_List/A.png: not a PNG file" },
+        { ["Atlas_List/A.json", "{\"frames\": {}}", "Atlas_List/A.png", "GIF89a not a png at all"], "Atlas_List/A.png: not a usable PNG image (no PNG signature)" },
         { ["Atlas_List/A.json", "{\"frames\": {\"a\": {\"x\": 200, \"y\": 0, \"w\": 64, \"h\": 64}}}", "Atlas_List/A.png", "PNG:256x256"], "Atlas_List/A.json: $.frames.a: frame 'a' lies outside the 256x256 page" },
         { ["Atlas_List/A.json", "{\"frames\": {\"a\": {\"x\": -1, \"y\": 0, \"w\": 2, \"h\": 2}}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.frames.a: frame 'a' lies outside the 4x4 page" },
         { ["Atlas_List/A.json", "{\"frames\": {\"a\": {\"x\": 0, \"y\": 0, \"w\": 2}}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.frames.a: missing key \"h\"" },
         { ["Atlas_List/A.json", "{\"frames\": {\"a\": {\"x\": 0, \"y\": 0, \"w\": 2, \"h\": 2, \"border\": [1, 2, 0, 0]}}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.frames.a.border: borders of frame 'a' are wider than the frame" },
         { ["Atlas_List/A.json", "{\"sprites\": {}}", "Atlas_List/A.png", "PNG:4x4"], "Atlas_List/A.json: $.sprites: unknown key" },
+        { ["ArmatSkeletonAnim_List/Clerk.json", "{\"bones\": [{\"name\": \"root\""], "ArmatSkeletonAnim_List/Clerk.json: $" },
         { ["Sounds/Music/01_a.wav", "", "Sounds/Music/01_b.wav", ""], "Sounds/Music/01_b.wav: number 01 is also used by 01_a.wav" },
     };
 

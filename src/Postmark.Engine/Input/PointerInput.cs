@@ -39,6 +39,18 @@ public sealed class PointerInput
     /// <summary>Hosts report the pointer here (UI units); applied at the next frame's start.</summary>
     public void PostPointer(Vector2 uiPosition, bool down) => _posted.Add(new Posted(PostKind.Pointer, uiPosition, down, null, default));
 
+    /// <summary>
+    /// Hosts report a mouse wheel here, in notches (y positive away from the user, x positive to the right);
+    /// the scroll view under the pointer, or around the widget under it, scrolls.
+    /// </summary>
+    public void PostWheel(Vector2 notches)
+    {
+        if (notches != Vector2.Zero)
+        {
+            _posted.Add(new Posted(PostKind.Wheel, notches, false, null, default));
+        }
+    }
+
     /// <summary>Hosts report typed text and keys here.</summary>
     public void PostText(string text)
     {
@@ -100,7 +112,8 @@ public sealed class PointerInput
         return IsReceiver(node) && Inside(node.Size, world, point) ? node : null;
     }
 
-    private static bool IsReceiver(Node node) => node switch
+    /// <summary>Whether the hit test can return this node: an enabled button, an interactive slider, a scroll view or a text field.</summary>
+    public static bool IsReceiver(Node node) => node switch
     {
         Button button => button.Enabled,
         Slider slider => slider.Interactive,
@@ -147,6 +160,12 @@ public sealed class PointerInput
                 break;
             case PostKind.Key:
                 ApplyKey(posted.Key);
+                break;
+            case PostKind.Wheel:
+                var under = HitTest(root, Position);
+                // Wheel down shows what lies further on; a sideways wheel scrolls sideways views.
+                var view = under as ScrollView ?? (under == null ? null : EnclosingScrollView(under));
+                view?.ScrollBy((view.Vertical ? -posted.Position.Y : posted.Position.X - posted.Position.Y) * ScrollView.WheelStep);
                 break;
         }
     }
@@ -281,6 +300,7 @@ public sealed class PointerInput
         Pointer,
         Text,
         Key,
+        Wheel,
     }
 
     private readonly record struct Posted(PostKind Kind, Vector2 Position, bool Down, string? Text, Key Key);

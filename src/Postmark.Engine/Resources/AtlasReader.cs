@@ -1,13 +1,10 @@
-using System.Buffers.Binary;
 using System.Text.Json;
 
 namespace Postmark.Engine.Resources;
 
-/// <summary>Reads an atlas: the frame map JSON and the size of its PNG page.</summary>
+/// <summary>Reads an atlas: the frame map JSON and its PNG page, checked whole.</summary>
 internal static class AtlasReader
 {
-    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
     public static Atlas Read(string jsonPath, string displayName)
     {
         string atlasName = Path.GetFileNameWithoutExtension(jsonPath);
@@ -17,7 +14,7 @@ internal static class AtlasReader
             throw new ResourceException($"{displayName}: missing PNG for atlas {atlasName}");
         }
         string pngName = Path.ChangeExtension(displayName, ".png");
-        var (width, height) = ReadPngSize(pngPath, pngName);
+        var (width, height) = PngFile.Check(pngPath, pngName);
 
         using var doc = JsonSource.ReadFile(jsonPath, displayName);
         var src = new JsonSource(displayName);
@@ -82,32 +79,5 @@ internal static class AtlasReader
             throw src.Fail(JsonSource.Key(path, "border"), $"borders of frame '{name}' are wider than the frame");
         }
         return new AtlasFrame(name, fx, fy, fw, fh, border[0], border[1], border[2], border[3]);
-    }
-
-    /// <summary>Width and height from the IHDR chunk, which a valid PNG holds right after its signature.</summary>
-    internal static (int Width, int Height) ReadPngSize(string path, string displayName)
-    {
-        Span<byte> head = stackalloc byte[24];
-        int read;
-        try
-        {
-            using var f = File.OpenRead(path);
-            read = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ResourceException($"{displayName}: cannot read the file ({e.Message})", e);
-        }
-        if (read < head.Length || !head[..8].SequenceEqual(PngSignature) || !head[12..16].SequenceEqual("IHDR"u8))
-        {
-            throw new ResourceException($"{displayName}: not a PNG file (no IHDR header)");
-        }
-        int width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
-        int height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
-        if (width <= 0 || height <= 0)
-        {
-            throw new ResourceException($"{displayName}: PNG page size {width}x{height} is not valid");
-        }
-        return (width, height);
     }
 }

@@ -11,18 +11,19 @@ internal sealed class JsonSource(string name)
     /// <summary>The file as named in messages.</summary>
     public string Name { get; } = name;
 
-    public static JsonDocument ReadFile(string path, string name)
+    public static JsonDocument ReadFile(string path, string name) => Parse(ReadBytes(path, name), name);
+
+    /// <summary>A resource file's bytes; a failed read is a <see cref="ResourceException"/> naming the file.</summary>
+    internal static byte[] ReadBytes(string path, string name)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ResourceException($"{name}: cannot read the file ({e.Message})", e);
         }
-        return Parse(bytes, name);
     }
 
     public static JsonDocument Parse(ReadOnlyMemory<byte> utf8, string name)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Postmark.Engine.Scene;
+using Postmark.Engine.Skeletal;
 using Postmark.Engine.Tree;
 
 namespace Postmark.Engine.Resources;
@@ -38,6 +39,9 @@ public sealed class ResourceStore
 
     /// <summary>Skeleton file paths by skeleton name (the file name without ".json").</summary>
     public IReadOnlyDictionary<string, string> SkeletonPaths { get; private set; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>Skeletons by name, each read and checked at load.</summary>
+    public IReadOnlyDictionary<string, SkeletonData> Skeletons { get; private set; } = new Dictionary<string, SkeletonData>(StringComparer.Ordinal);
 
     /// <summary>Effect clips in ordinal order of their names.</summary>
     public IReadOnlyList<SoundClip> EffectClips { get; private set; } = [];
@@ -80,6 +84,7 @@ public sealed class ResourceStore
         store.Atlases = LoadAtlases(root);
         store._templates[MiniGameFolder] = LoadTemplates(root, MiniGameFolder);
         store.SkeletonPaths = Files(root, SkeletonFolder, ".json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), f => f, StringComparer.Ordinal);
+        store.Skeletons = store.SkeletonPaths.ToDictionary(p => p.Key, p => LoadSkeleton(p.Value), StringComparer.Ordinal);
         store.EffectClips = Files(root, Path.Combine(SoundFolder, "Effects"), ".wav")
             .Select(f => new SoundClip(Path.GetFileNameWithoutExtension(f), f))
             .ToList();
@@ -143,6 +148,20 @@ public sealed class ResourceStore
 
     private static List<Atlas> LoadAtlases(string root) =>
         [.. Files(root, AtlasFolder, ".json").Select(f => AtlasReader.Read(f, Shown(AtlasFolder, f)))];
+
+    /// <summary>A skeleton file, read now so that a broken one stops start-up rather than the stage that first shows it.</summary>
+    private static SkeletonData LoadSkeleton(string path)
+    {
+        try
+        {
+            return SkeletonData.Load(path);
+        }
+        catch (Exception e) when (e is SkeletonLoadException or IOException or UnauthorizedAccessException)
+        {
+            string message = e is SkeletonLoadException s ? $"{s.JsonPath}: {s.Reason}" : $"cannot read the file ({e.Message})";
+            throw new ResourceException($"{Shown(SkeletonFolder, path)}: {message}", e);
+        }
+    }
 
     private static SoundClip?[] LoadMusic(string root)
     {

@@ -32,6 +32,28 @@ public class ScrollView : Node, IClipsChildren
         }
     }
 
+    /// <summary>How far one notch of a mouse wheel moves the content, in the view's units.</summary>
+    public const float WheelStep = 120f;
+
+    /// <summary>Moves the content <paramref name="distance"/> units towards its end (down or right; negative goes back), within its bounds.</summary>
+    public void ScrollBy(float distance)
+    {
+        if (Content is not { } content)
+        {
+            return;
+        }
+        var position = content.LocalPosition;
+        if (Vertical)
+        {
+            position.Y = Clamp(position.Y + distance, content);
+        }
+        else
+        {
+            position.X = Clamp(position.X - distance, content);
+        }
+        content.LocalPosition = position;
+    }
+
     internal void BeginDrag(Vector2 worldPointer)
     {
         _dragStartPointer = ToLocal(worldPointer);

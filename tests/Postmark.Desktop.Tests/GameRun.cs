@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Postmark.Desktop.Tests;
+
+/// <summary>Runs only where a virtual display and a pointer driver can be started; in CI it always runs.</summary>
+public sealed class RenderFactAttribute : FactAttribute
+{
+    public RenderFactAttribute() => Skip = GameRun.SkipReason;
+}
+
+/// <summary>A render theory, under the same condition as <see cref="RenderFactAttribute"/>.</summary>
+public sealed class RenderTheoryAttribute : TheoryAttribute
+{
+    public RenderTheoryAttribute() => Skip = GameRun.SkipReason;
+}
+
+/// <summary>
+/// The built game started under Xvfb in a fresh data folder with a test script (the window's --script
+/// mode: fixed frames of game time, waits on what the screen shows). "{captures}" in the script is a
+/// scratch folder whose PNGs are read back by name. With <c>clickOn</c>, a driver reads the game's output
+/// and, when the script reports that wait met, clicks the node's place with a real <c>xdotool click</c>.
+/// </summary>
+public sealed class GameRun
+{
+    private const string Plain = """exec dotnet "$GAME" --script "$SCRIPT" """;
+
+    // Each met wait prints "Postmark script: line N: wait PATH at X Y" (window pixels).
+    private const string Clicker = """
+        set -u
+        dotnet "$GAME" --script "$SCRIPT" | while IFS= read -r line; do
+          printf '%s\n' "$line"
+          if [[ $line =~ ^Postmark\ script:\ line\ [0-9]+:\ wait\ (.+)\ at\ ([0-9]+)\ ([0-9]+)$ ]] && [ "${BASH_REMATCH[1]}" = "$CLICK" ]; then
+            win=$(xdotool search --name '^Postmark$' | head -1)
+            xdotool mousemove --window "$win" "${BASH_REMATCH[2]}" "${BASH_REMATCH[3]}" click 1
+          fi
+        done
+        exit "${PIPESTATUS[0]}"
+        """;
+
+    /// <param name="gameFolder">The built game to run; the tests' own copy unless given.</param>
+    public GameRun(string script, string? clickOn = null, string? gameFolder = null)
+    {
+        string top = Directory.CreateTempSubdirectory("postmark-run-").FullName;
+        string captures = Directory.CreateDirectory(Path.Combine(top, "captures")).FullName;
+        string scriptFile = Path.Combine(top, "script.txt");
+        File.WriteAllText(scriptFile, script.Replace("{captures}", captures, StringComparison.Ordinal));
+        try
+        {
+            var info = new ProcessStartInfo("xvfb-run")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", clickOn == null ? Plain : Clicker })
+            {
+                info.ArgumentList.Add(arg);
+            }
+            info.Environment["GAME"] = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Postmark.dll");
+            info.Environment["SCRIPT"] = scriptFile;
+            info.Environment["CLICK"] = clickOn ?? "";
+            info.Environment["XDG_DATA_HOME"] = top;
+            info.Environment["SDL_VIDEODRIVER"] = "x11";
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            // A guard against a hung game, not a wait: the script ends the game itself.
+            if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not end: {stdout.Result}{stderr.Result}");
+            }
+            ExitCode = process.ExitCode;
+            Output = stdout.Result + stderr.Result;
+            Images = Directory.GetFiles(captures, "*.png").ToDictionary(
+                f => Path.GetFileName(f),
+                f => ImageResult.FromMemory(File.ReadAllBytes(f), ColorComponents.RedGreenBlue));
+        }
+        finally
+        {
+            Directory.Delete(top, recursive: true);
+        }
+    }
+
+    /// <summary>Why render tests are skipped here; null where they run (always in CI, where a missing tool fails them).</summary>
+    public static string? SkipReason =>
+        (OnPath("xvfb-run") && OnPath("xdotool")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))
+            ? null
+            : "xvfb-run or xdotool is not installed (scripts/setup.sh installs them)";
+
+    public int ExitCode { get; }
+
+    public string Output { get; }
+
+    public IReadOnlyDictionary<string, ImageResult> Images { get; }
+
+    /// <summary>A capture the script wrote; fails with the game's output when it is missing.</summary>
+    public ImageResult Image(string name) =>
+        Images.TryGetValue(name, out var image) ? image : throw new InvalidOperationException($"no capture {name} (exit code {ExitCode}): {Output}");
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Postmark.Engine.Input;
+using Postmark.Engine.Tree;
+
+namespace Postmark.Desktop.Tests;
+
+public class HostScriptTests
+{
+    [Theory]
+    [InlineData("jump Menu", "line 2: unknown command \"jump\"")]
+    [InlineData("wait", "line 2: wait needs a node path")]
+    [InlineData("frames 1.5", "line 2: frames needs a whole number of frames")]
+    [InlineData("timeout soon", "line 2: timeout needs seconds")]
+    [InlineData("quit now", "line 2: quit takes nothing after it")]
+    public void A_bad_line_stops_start_up_naming_the_line(string line, string expected)
+    {
+        var e = Assert.Throws<StartupException>(() => HostScript.Parse(["# a comment", line], "test.txt"));
+        Assert.Contains("test.txt " + expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_tap_waits_until_the_hit_test_reaches_the_button_then_clicks_it_once_through_the_pointer_queue()
+    {
+        var host = new FakeHost();
+        var ok = host.Root.Add(new Button("Ok") { Size = new Vector2(100, 50), LocalPosition = new Vector2(0, 320) });
+        var cover = host.Root.Add(new Button("Cover") { Size = new Vector2(720, 1280) });
+        ok.SetActive(false);
+        int clicks = 0;
+        ok.Clicked += _ => clicks++;
+        var script = HostScript.Parse(["tap Ok"], "test.txt");
+
+        Assert.Null(host.Run(script, 5));
+        ok.SetActive(true);
+        Assert.Null(host.Run(script, 5)); // shown, but the cover takes the pointer
+        cover.SetActive(false);
+
+        Assert.Equal(0, host.Run(script, 5));
+        Assert.Equal(1, clicks);
+        // The frame is letterboxed at half size into a 460x640 window: (0, 320) in UI units is pixel (230, 160).
+        Assert.Equal("Postmark script: line 1: tap Ok at 230 160", host.Output.ToString().Trim());
+    }
+
+    [Fact]
+    public void Gone_waits_for_a_fade_to_clear_and_a_wait_not_met_in_time_fails_naming_the_line_and_why()
+    {
+        var host = new FakeHost();
+        var fade = host.Root.Add(new Node("Fade"));
+        var script = HostScript.Parse(["gone Fade", "capture shot.png", "timeout 0.5", "wait Menu/Start"], "test.txt");
+
+        Assert.Null(host.Run(script, 100));
+        Assert.Empty(host.Captures);
+        fade.Alpha = 0;
+        Assert.Null(host.Run(script, 30));
+        Assert.Equal(["shot.png"], host.Captures);
+        Assert.Equal(HostScript.ScriptFailed, host.Run(script, 1));
+        Assert.Equal("Postmark script: line 4: Menu/Start was not shown within 0.5 s of game time (no node at that path)", host.Errors.ToString().Trim());
+    }
+
+    private sealed class FakeHost : IScriptHost
+    {
+        private readonly PointerInput _input = new();
+
+        public Node Root { get; } = new("UI Root");
+
+        public PointerQueue Pointer { get; } = new();
+
+        public PixelRect Frame { get; } = Letterbox.Fit(460, 640);
+
+        public StringWriter Output { get; } = new();
+
+        public StringWriter Errors { get; } = new();
+
+        TextWriter IScriptHost.Output => Output;
+
+        TextWriter IScriptHost.Errors => Errors;
+
+        public List<string> Captures { get; } = [];
+
+        public bool Capture(string path)
+        {
+            Captures.Add(path);
+            return true;
+        }
+
+        /// <summary>Up to <paramref name="frames"/> frames as the window runs them; the exit code once the script ends.</summary>
+        public int? Run(HostScript script, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Pointer.Drain(_input, Frame);
+                _input.BeginFrame(Root);
+                if (script.AfterFrame(this) is { } code)
+                {
+                    return code;
+                }
+            }
+            return null;
+        }
+    }
+}
