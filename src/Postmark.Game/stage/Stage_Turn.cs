@@ -158,7 +158,12 @@ public partial class GameManager_ControlCenter
             {
                 figure.Talk_Bubble_Logic!.SetActive(false);
                 figure.Number_Ticket!.SetActive(false);
+                figure.Turn(true);
                 Grow(figure.Scale_Tween, 1f, 0.7f);
+            }
+            else if (k == 3)
+            {
+                figure.Turn(false);
             }
             else if (k == 1)
             {
