@@ -86,7 +86,7 @@ public class CounterArtTests
         h.Ready();
         h.Start();
         h.Host.Tap("Ingame/Stamp_Button");
-        h.Host.Advance(0.4);
+        h.Host.Advance(0.5);
         h.Host.Tap("Ingame/Stamp_List/" + button);
         h.Host.Tap("Ingame/Send_Button");
         h.Host.Advance(0.2);
@@ -120,5 +120,50 @@ public class CounterArtTests
                 h.Run_Until(() => h.State == GameState.GamePlay, 3);
             }
         }
+    }
+
+    /// <summary>
+    /// A double press on the closed drawer's handle: the first opens it, and the second lands where the
+    /// "Normal" stamp has slid to. It must not stamp the letter.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.2)]
+    [InlineData(0.35)]
+    public void A_second_press_on_the_drawer_handle_puts_no_stamp(double gap)
+    {
+        using var h = new Stage_Host();
+        h.Ready();
+        h.Start();
+        var handle = h.Game.m_UI.Ingame.Stamp_Button.WorldPosition;
+        Press(h, handle);
+        h.Host.Advance(gap);
+        Press(h, handle);
+        h.Host.Advance(0.5);
+
+        Assert.DoesNotContain(h.Game.m_UI.Ingame.Letter.Stamp_Player_List, imprint => imprint.ActiveSelf);
+        Assert.True(h.Game.t_Stamp_Logic.put_List[0].Empty);
+    }
+
+    [Fact]
+    public void Once_the_drawer_has_settled_a_press_on_the_same_spot_stamps()
+    {
+        using var h = new Stage_Host();
+        h.Ready();
+        h.Start();
+        var handle = h.Game.m_UI.Ingame.Stamp_Button.WorldPosition;
+        Press(h, handle);
+        h.Host.Advance(GameManager_ControlCenter.Drawer_Settle_Time + 0.05);
+        Press(h, handle);
+
+        Assert.Equal("Normal", h.Game.t_Stamp_Logic.put_List[0].category);
+    }
+
+    private static void Press(Stage_Host h, System.Numerics.Vector2 at)
+    {
+        h.Host.Runtime.Input.PostPointer(at, true);
+        h.Host.StepFrame();
+        h.Host.Runtime.Input.PostPointer(at, false);
+        h.Host.StepFrame();
     }
 }
