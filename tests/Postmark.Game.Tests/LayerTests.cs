@@ -47,6 +47,7 @@ public class LayerTests
     [InlineData("Result_Dim", Layer_Band.Popups)]
     [InlineData("Next_Day", Layer_Band.Popups)]
     [InlineData("m_Confirm", Layer_Band.Popups)]
+    [InlineData("Stage_Select_Dim", Layer_Band.Popups)]
     [InlineData("Page_Fade_Sprite", Layer_Band.Page_Fade)]
     [InlineData("touch_Effect", Layer_Band.Touch_Effect)]
     public void Banners_and_pop_ups_draw_over_the_common_bar(string widget, int band)

@@ -23,7 +23,7 @@ public static class Layer_Band
     public static readonly IReadOnlyList<int> All = [Page, Page_Bars, Common_Bar, Banners, Popups, Options_Button, Tutorial, Page_Fade, Touch_Effect];
 
     /// <summary>Screens in a higher band that belong to a page: they are shown and hidden with it.</summary>
-    public static readonly IReadOnlyList<(string Screen, string Page)> Page_Layers = [("Ingame_Banner", "Ingame"), ("Event_Popup", "Event")];
+    public static readonly IReadOnlyList<(string Screen, string Page)> Page_Layers = [("Ingame_Banner", "Ingame"), ("Event_Popup", "Event"), ("Menu_Popup", "Menu")];
 
     /// <summary>A pop-up's dimmer: its first or second child, named "Dim" or ending in "_Dim".</summary>
     public static Node? Dimmer(Node popup)

@@ -35,6 +35,7 @@ public sealed partial class Controller_Event : View
 }
 
 /// <summary>The stage-select page with the menu store.</summary>
+[ViewAlsoUnder("Menu_Popup")]
 public sealed partial class Controller_Menu : View
 {
 }
