@@ -62,8 +62,10 @@ public partial class GameManager_ControlCenter
     private void Popup_Dimming()
     {
         _dimmers.Clear();
-        foreach (var screen in DrawOrder.Children(Runtime.Root))
+        var screens = DrawOrder.Children(Runtime.Root);
+        for (int i = 0; i < screens.Count; i++)
         {
+            var screen = screens[i];
             if (screen.Depth != Layer_Band.Popups || !screen.ActiveSelf)
             {
                 continue;
@@ -74,9 +76,10 @@ public partial class GameManager_ControlCenter
                 continue;
             }
             // A screen of several pop-ups (the message box's dialog and confirm): each open one dims.
-            foreach (var popup in DrawOrder.Children(screen))
+            var popups = DrawOrder.Children(screen);
+            for (int k = 0; k < popups.Count; k++)
             {
-                if (popup.ActiveSelf && Layer_Band.Dimmer(popup) is { } dim)
+                if (popups[k].ActiveSelf && Layer_Band.Dimmer(popups[k]) is { } dim)
                 {
                     _dimmers.Add(dim);
                 }
