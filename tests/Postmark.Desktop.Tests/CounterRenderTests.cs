@@ -43,7 +43,7 @@ public class CounterRenderTests
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "Atlas_List");
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "Ingame.json")));
-        var frame = json.RootElement.GetProperty("frames").GetProperty("bg_ingame");
+        var frame = json.RootElement.GetProperty("frames").GetProperty("stage_bg_counter");
         var atlas = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, "Ingame.png")), ColorComponents.RedGreenBlue);
         int fx = frame.GetProperty("x").GetInt32(), fy = frame.GetProperty("y").GetInt32();
         Assert.Equal((720, 1280), (frame.GetProperty("w").GetInt32(), frame.GetProperty("h").GetInt32()));

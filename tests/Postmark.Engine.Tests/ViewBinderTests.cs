@@ -108,4 +108,37 @@ public sealed class ViewBinderTests
     {
         Assert.Throws<InvalidOperationException>(() => ViewBinder.Bind<NeedsTweenTarget>(new Node()));
     }
+
+    [ViewAlsoUnder("Page_Banner", "Page_Popup")]
+    public sealed class Layered : View
+    {
+        public Label Title = null!;
+        public Sprite Banner = null!;
+        [TweenOf("Banner", TweenProperty.Alpha)] public Tween Banner_Fade = null!;
+        public Row Page_Popup = null!;
+        [Optional] public Sprite? Elsewhere;
+    }
+
+    [Fact]
+    public void A_view_that_spans_sibling_screens_finds_its_widgets_there_after_its_own_root()
+    {
+        var root = new Node("Root");
+        var page = root.Add(new Node("Page"));
+        page.Add(new Label("Title"));
+        var banners = root.Add(new Node("Page_Banner"));
+        var banner = banners.Add(new Sprite("Banner"));
+        banner.AddTween(new Tween(banner, TweenProperty.Alpha));
+        var popup = root.Add(new Node("Page_Popup"));
+        popup.Add(new Label("Word"));
+        popup.Add(new Sprite("Stamp"));
+        root.Add(new Node("Other")).Add(new Sprite("Elsewhere"));
+
+        var view = ViewBinder.Bind<Layered>(page);
+
+        Assert.Same(page, view.Root);
+        Assert.Same(banner, view.Banner);
+        Assert.Same(banner, view.Banner_Fade.Target);
+        Assert.Same(popup, view.Page_Popup.Root);
+        Assert.Null(view.Elsewhere);
+    }
 }

@@ -127,7 +127,7 @@ public class Event_MapTests
         var c = game.Controller;
         Open_Time_Machine(game);
 
-        game.Host.Tap("Event/m_TimeMerchine/TimeMerchine_Play");
+        game.Host.Tap("Event_Popup/m_TimeMerchine/TimeMerchine_Play");
         game.Host.Advance(2);
 
         Assert.Equal(c.Translate_Text(126), c.m_UI.Common_Message.Message.Text);
@@ -147,7 +147,7 @@ public class Event_MapTests
         Open_Time_Machine(game);
         Assert.Equal("0", c.m_UI.Event.m_TimeMerchine.reborn.Text);
 
-        game.Host.Tap("Event/m_TimeMerchine/TimeMerchine_Play");
+        game.Host.Tap("Event_Popup/m_TimeMerchine/TimeMerchine_Play");
         game.Host.Advance(2);
 
         Assert.Equal((0, 1), (stat.day, stat.reborn));
@@ -177,7 +177,7 @@ public class Event_MapTests
         Assert.Equal(GameState.Event, c.m_GameState);
 
         game.Host.Tap("Event/Next_Day_Button");
-        game.Host.Tap("Event/Next_Day/Next_Day_Yes");
+        game.Host.Tap("Event_Popup/Next_Day/Next_Day_Yes");
         game.Host.Advance(1.5);
 
         Assert.Equal(1, stat.day);

@@ -48,7 +48,7 @@ internal static class Player_Screens
             {
                 stat.play_letter.amount = 0;
                 Tap_On_Top(game, "Event/Next_Day_Button");
-                Tap_On_Top(game, "Event/Next_Day/Next_Day_Yes");
+                Tap_On_Top(game, "Event_Popup/Next_Day/Next_Day_Yes");
                 Assert.True(game.Ui.Common_Message.Box.ActiveInHierarchy);
             }
             return game;

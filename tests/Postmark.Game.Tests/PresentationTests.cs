@@ -262,6 +262,7 @@ public class PresentationTests
         h.Start();
         var g = h.Game;
         h.Host.Tap("Ingame/Stamp_Button");
+        h.Host.Advance(0.5);
         while (h.State != GameState.End)
         {
             h.Run_Until(() => h.State is GameState.GamePlay or GameState.End, 5);

@@ -98,7 +98,7 @@ public sealed class Rewarded_Advert_Tests
         h.Game.t_Day_PlayInfo.gold = dayGold;
         int gold = h.Stat.gold;
 
-        h.Host.Tap("Ingame/Result/pass/pass_Page/pass_Ad_Button");
+        h.Host.Tap("Result/pass/pass_Page/pass_Ad_Button");
         h.Host.Advance(1.5);
         h.Host.Advance(5.2);
         h.Host.Tap("Advert/Close");
@@ -119,7 +119,7 @@ public sealed class Rewarded_Advert_Tests
         h.Start();
         h.Run_Until(() => h.Game.m_UI.Ingame.Result.fail_Ad_Button.ActiveInHierarchy, 60);
 
-        h.Host.Tap("Ingame/Result/fail/fail_Page/fail_Ad_Button");
+        h.Host.Tap("Result/fail/fail_Page/fail_Ad_Button");
         Assert.Equal(GameState.End_Ad_Reset, h.State);
         h.Host.Advance(1.5);
         h.Host.Advance(5.2);
@@ -141,7 +141,7 @@ public sealed class Rewarded_Advert_Tests
         h.Start();
         h.Run_Until(() => h.Game.m_UI.Ingame.Result.fail_Ad_Button.ActiveInHierarchy, 60);
 
-        h.Host.Tap("Ingame/Result/fail/fail_Page/fail_Ad_Button");
+        h.Host.Tap("Result/fail/fail_Page/fail_Ad_Button");
         h.Host.Advance(1.5);
         h.Host.Tap("Advert/Close");
         h.Host.Advance(1);

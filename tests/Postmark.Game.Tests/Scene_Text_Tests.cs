@@ -13,14 +13,14 @@ public sealed class Scene_Text_Tests
         ["Ingame/Letter_Pos/Letter/Word"] = "the letter's word, shown by letter features that are not built yet",
         ["Ingame/Info_Char/Answer_Label"] = "the helper's line for the judged letter",
         ["Ingame/Info_Char/Gold_Label"] = "the gold a letter earned",
-        ["Ingame/Event_Panel/Event_Panel_Name"] = "the in-stage event's name",
-        ["Ingame/Event_Panel/Event_Panel_Explain"] = "the in-stage event's explanation",
-        ["Ingame/Result/pass/pass_Page/pass_Bubble"] = "the helper's line on a cleared stage",
-        ["Ingame/Result/pass/pass_Page/pass_Small_Board/pass_Hard_Gold_Label"] = "the Hard mode gold note",
-        ["Ingame/Result/pass/pass_Page/pass_Small_Board/pass_AD_Gold_Label"] = "the advert bonus, filled by the adverts",
-        ["Event/m_Confirm/Character_Label"] = "the friend the event needs",
-        ["Event/m_Confirm/Item_Label"] = "the item the event needs",
-        ["Event/m_Confirm/Item_Get_Explain"] = "where that item comes from",
+        ["Ingame_Banner/Event_Panel/Event_Panel_Name"] = "the in-stage event's name",
+        ["Ingame_Banner/Event_Panel/Event_Panel_Explain"] = "the in-stage event's explanation",
+        ["Result/pass/pass_Page/pass_Bubble"] = "the helper's line on a cleared stage",
+        ["Result/pass/pass_Page/pass_Small_Board/pass_Hard_Gold_Label"] = "the Hard mode gold note",
+        ["Result/pass/pass_Page/pass_Small_Board/pass_AD_Gold_Label"] = "the advert bonus, filled by the adverts",
+        ["Event_Popup/m_Confirm/Character_Label"] = "the friend the event needs",
+        ["Event_Popup/m_Confirm/Item_Label"] = "the item the event needs",
+        ["Event_Popup/m_Confirm/Item_Get_Explain"] = "where that item comes from",
         ["Common_UI/Letter_Time_Label"] = "the leaf refill countdown or the full note",
         ["Common_UI/AD_Letter_Time_Label"] = "the leaf advert countdown, filled by the adverts",
         ["Option/Panel/BG/Switch_Label"] = "on or off",
@@ -144,7 +144,12 @@ public sealed class Scene_Text_Tests
             {
                 Player_Screens.Tap_On_Top(game, "Option_Button");
             }
-            page.SetActive(true);
+            else
+            {
+                // Shown the way the options button shows it: above the open pop-ups.
+                page.SetActive(true);
+                game.Controller.Pop_Up_On_Top(page);
+            }
         }
         Player_Screens.Tap_On_Top(game, "Option/Panel/" + button);
         if (!was_Open)

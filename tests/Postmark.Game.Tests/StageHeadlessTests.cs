@@ -8,6 +8,7 @@ public class StageHeadlessTests
     {
         var g = h.Game;
         h.Host.Tap("Ingame/Stamp_Button");
+        h.Host.Advance(0.5);
         int passes = 0, gold = 0;
         while (h.State != GameState.End)
         {

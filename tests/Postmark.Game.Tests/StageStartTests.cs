@@ -135,7 +135,7 @@ public sealed class StageStartTests
         game.Host.Tap("Menu/Open_Stage");
         Tap(game, g.Menu_Stage_List[stage].Button);
         Assert.True(g.m_UI.Menu.Stage_Select.ActiveSelf);
-        game.Host.Tap("Menu/Stage_Select/Stage_Confirm");
+        game.Host.Tap("Menu_Popup/Stage_Select/Stage_Confirm");
         Assert.False(g.m_UI.Menu.Stage_Select.ActiveSelf);
     }
 

@@ -27,3 +27,13 @@ public sealed class TweenOfAttribute(string nodeName, TweenProperty property) : 
 /// <summary>The reference may be absent; the member (or list entry) is then null.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class OptionalAttribute : Attribute;
+
+/// <summary>
+/// The view's widgets also live in these screens, siblings of its root that draw in other layers (a page's
+/// banners or pop-ups); a name not found under the root is looked up in them, in this order.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class ViewAlsoUnderAttribute(params string[] screens) : Attribute
+{
+    public IReadOnlyList<string> Screens { get; } = screens;
+}

@@ -32,9 +32,44 @@ public static class ViewBinder
     private static void Fill(View view, Node root, string context, List<string> faults)
     {
         view.Root = root;
+        var scope = new Scope(root, Screens_Also(view.GetType(), root));
         foreach (var m in Plans.GetOrAdd(view.GetType(), MakePlan))
         {
-            m.Bind(view, root, context, faults);
+            m.Bind(view, scope, context, faults);
+        }
+    }
+
+    /// <summary>The sibling screens named by the view's <see cref="ViewAlsoUnderAttribute"/> that exist.</summary>
+    private static Node[] Screens_Also(Type viewType, Node root)
+    {
+        if (viewType.GetCustomAttribute<ViewAlsoUnderAttribute>() is not { } also || root.Parent is not { } parent)
+        {
+            return [];
+        }
+        return [.. also.Screens.Select(parent.ChildNamed).OfType<Node>()];
+    }
+
+    /// <summary>Where a view's names are looked up: its root, then the sibling screens it also spans.</summary>
+    private readonly record struct Scope(Node Root, Node[] Also)
+    {
+        public Node? Find(string name)
+        {
+            if (Root.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+            foreach (var screen in Also)
+            {
+                if (screen.Name == name)
+                {
+                    return screen;
+                }
+                if (screen.FindDescendant(name) is { } inside)
+                {
+                    return inside;
+                }
+            }
+            return null;
         }
     }
 
@@ -56,16 +91,17 @@ public static class ViewBinder
         public Type ElementType { get; init; } = typeof(Node);
         public bool Optional { get; init; }
 
-        public void Bind(View view, Node root, string context, List<string> faults)
+        public void Bind(View view, Scope scope, string context, List<string> faults)
         {
+            var root = scope.Root;
             string at = $"{owner}.{name}{context}";
             switch (kind)
             {
                 case MemberKind.Node:
-                    set(view, Lookup(root, Path, name, type, Optional, at, faults));
+                    set(view, Lookup(scope, Path, name, type, Optional, at, faults));
                     break;
                 case MemberKind.View:
-                    if (Lookup(root, Path, name, typeof(Node), Optional, at, faults) is { } viewRoot)
+                    if (Lookup(scope, Path, name, typeof(Node), Optional, at, faults) is { } viewRoot)
                     {
                         var nested = (View)Activator.CreateInstance(type)!;
                         Fill(nested, viewRoot, $" (in {owner}.{name}{context})", faults);
@@ -73,22 +109,22 @@ public static class ViewBinder
                     }
                     break;
                 case MemberKind.Tween:
-                    BindTween(view, root, at, faults);
+                    BindTween(view, scope, at, faults);
                     break;
                 default:
                     var found = new List<Node?>(Names.Count);
                     for (int i = 0; i < Names.Count; i++)
                     {
-                        found.Add(Lookup(root, null, Names[i], ElementType, Optional, $"{at}[{i}]", faults));
+                        found.Add(Lookup(scope, null, Names[i], ElementType, Optional, $"{at}[{i}]", faults));
                     }
                     set(view, kind == MemberKind.List ? ToList(found) : ToArray(found));
                     break;
             }
         }
 
-        private void BindTween(View view, Node root, string at, List<string> faults)
+        private void BindTween(View view, Scope scope, string at, List<string> faults)
         {
-            var node = TweenNode.Length == 0 ? root : Lookup(root, null, TweenNode, typeof(Node), Optional, at, faults);
+            var node = TweenNode.Length == 0 ? scope.Root : Lookup(scope, null, TweenNode, typeof(Node), Optional, at, faults);
             if (node == null)
             {
                 return;
@@ -123,9 +159,10 @@ public static class ViewBinder
     }
 
     /// <summary>The node by path (when given) or by first descendant name; records a fault when missing or of the wrong kind.</summary>
-    private static Node? Lookup(Node root, string? path, string name, Type kind, bool optional, string at, List<string> faults)
+    private static Node? Lookup(Scope scope, string? path, string name, Type kind, bool optional, string at, List<string> faults)
     {
-        var node = path != null ? root.Find(path) : root.FindDescendant(name);
+        var root = scope.Root;
+        var node = path != null ? root.Find(path) : scope.Find(name);
         if (node == null)
         {
             if (!optional)

@@ -120,9 +120,6 @@ public partial class GameManager_ControlCenter
         Pop_Up_On_Top(view.Root);
     }
 
-    /// <summary>The depth of the pop-up band: windows, dialogs and the options page draw above the pages and bars.</summary>
-    public const int Pop_Up_Band = 400;
-
     /// <summary>The pop-ups in the order they last opened; the latest draws on top, all inside the pop-up band.</summary>
     private readonly List<Node> _pop_Up_Order = [];
 
@@ -133,7 +130,7 @@ public partial class GameManager_ControlCenter
         _pop_Up_Order.Add(pop_Up);
         for (int i = 0; i < _pop_Up_Order.Count; i++)
         {
-            _pop_Up_Order[i].Depth = Pop_Up_Band + 1 + i;
+            _pop_Up_Order[i].Depth = Layer_Band.Popups + 1 + i;
         }
     }
 

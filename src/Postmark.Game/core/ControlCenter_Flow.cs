@@ -51,6 +51,7 @@ public partial class GameManager_ControlCenter
         {
             _touchPending = true;
         }
+        Popup_Dimming();
     }
 
     private void FixedUpdate(float fixedDeltaTime)

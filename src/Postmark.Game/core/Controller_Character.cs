@@ -40,6 +40,10 @@ public sealed partial class Controller_Character : View
     [Optional]
     public Node? Event_Select;
 
+    /// <summary>A customer's badge: the sender mark its letters carry.</summary>
+    [Optional]
+    public Sprite? Sender_Badge;
+
     /// <summary>The figure; made by <see cref="Skel_Setting"/> under the view's "Skel" node.</summary>
     public SkeletonNode m_Skel { get; private set; } = null!;
 
@@ -108,6 +112,16 @@ public sealed partial class Controller_Character : View
             return;
         }
         Bubble_Pos.WorldPosition = world;
+    }
+
+    /// <summary>True while the figure is turned half round about the vertical axis (walking away).</summary>
+    public bool Turned => m_Skel.LocalScale.X < 0;
+
+    /// <summary>Turns the figure half round about the vertical axis, or back to facing the player.</summary>
+    public void Turn(bool turned)
+    {
+        var scale = m_Skel.LocalScale;
+        m_Skel.LocalScale = new System.Numerics.Vector2(turned ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y);
     }
 
     /// <summary>The figure's tint alpha.</summary>

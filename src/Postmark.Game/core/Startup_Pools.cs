@@ -17,6 +17,7 @@ public partial class GameManager_ControlCenter
         Player_Data_Load();
         Stage_Pool_Setting();
         Progress_Pool_Setting();
+        Layer_Setting();
         t_Day_Data = m_DataLoad.info_Day.Row_Capped(m_Player_Saved_Data.player_Stat.day);
         Option_Page_Language(m_Player_Saved_Data.language);
         Achievement_Event_Update();

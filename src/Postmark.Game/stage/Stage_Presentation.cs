@@ -15,15 +15,17 @@ public partial class GameManager_ControlCenter
     /// <summary>Shakes the whole screen; see <see cref="Controller_CameraShake.CameraShake"/>.</summary>
     public Controller_CameraShake m_CameraShake = null!;
 
-    /// <summary>The fixed figures (the clerk behind the counter, the result page's stars) and the screen shake.</summary>
+    /// <summary>The figures the stage dresses (the clerk, the result page's player and stars) and the screen shake.</summary>
     private void Presentation_Setting()
     {
         m_CameraShake = new Controller_CameraShake(Runtime.Root, Runtime.Random);
         Runtime.Scheduler.Start(m_CameraShake, m_CameraShake.Run());
         var clerk = m_UI.Ingame.m_Character;
         clerk.Skel_Setting(this);
-        clerk.ReplaceSkel("master", "default", false, false, true);
-        var stars = m_UI.Ingame.Result.pass_Star_Figure;
+        var result = m_UI.Ingame.Result;
+        result.pass_Char_Figure.Skel_Setting(this);
+        result.fail_Char.Skel_Setting(this);
+        var stars = result.pass_Star_Figure;
         stars.Skel_Setting(this);
         stars.ReplaceSkel("star", "default", false, false, false);
     }
@@ -45,6 +47,9 @@ public partial class GameManager_ControlCenter
             string skin = event_Customer ? "body1" : "body" + Runtime.Random.Range(2, 5).ToString(CultureInfo.InvariantCulture);
             figure.ReplaceSkel(m_DataLoad.info_Character_Monster.dataArray[who.idx].Armat_Name, skin, false, true, true);
         }
+        figure.Turn(false);
+        var badge = m_DataLoad.info_Stamp.dataArray[Character_Stamp_Idx(who)];
+        Show_Picture(figure.Sender_Badge!, badge);
         figure.Event_Select!.SetActive(event_Customer);
         figure.Talk_Bubble_Logic!.SetActive(false);
         figure.Emotion_Slider!.SetActive(false);

@@ -91,6 +91,7 @@ public partial class GameManager_ControlCenter
             }
 
             m_Sound.Sound_Background_Play(5, 1, false);
+            Result_Figure(page.pass_Char_Figure, "walk_smile");
             Show_Text(page.pass_Bubble, line);
             page.Time_Over.SetActive(false);
             page.pass_Char.SetActive(true);
@@ -129,7 +130,8 @@ public partial class GameManager_ControlCenter
         page.Time_Over.SetActive(false);
         page.fail_Page.SetActive(true);
         page.fail_Board_Tween.Restart();
-        page.fail_Char.SetActive(true);
+        Result_Figure(page.fail_Char, "work_stamp");
+        page.fail_Char.Root.SetActive(true);
         yield return Wait.Seconds(1f);
 
         page.fail_Small_Board_Tween.Restart();
@@ -245,6 +247,14 @@ public partial class GameManager_ControlCenter
 
     /// <summary>Saves the record and quits.</summary>
     public void Quit_Application() => StartCoroutine(DataSave(true, ""));
+
+    /// <summary>The player's figure in the equipped costume, playing the result's animation.</summary>
+    private void Result_Figure(Controller_Character figure, string animation)
+    {
+        var costume = Equipped(Stat.equiped.character);
+        figure.ReplaceSkel(costume.Armat, costume.Skin, false, false, false);
+        figure.AnimationPlay(animation, true);
+    }
 
     private static void Banner(Controller_Result page)
     {

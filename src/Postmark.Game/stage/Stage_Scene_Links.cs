@@ -19,6 +19,7 @@ public partial class GameManager_ControlCenter
         m_UI.Root.FindDescendant("google_All")?.SetActive(!stage_Running);
     }
 
-    /// <summary>A widget of the event map by name, or null while the map is not built.</summary>
-    private Node? Event_Map_Node(string name) => m_UI.Event.Root.FindDescendant(name);
+    /// <summary>A widget of the event map or of its pop-ups by name, or null while the map is not built.</summary>
+    private Node? Event_Map_Node(string name) =>
+        m_UI.Event.Root.FindDescendant(name) ?? Runtime.Root.ChildNamed("Event_Popup")?.FindDescendant(name);
 }

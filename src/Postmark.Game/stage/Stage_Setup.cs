@@ -144,6 +144,7 @@ public partial class GameManager_ControlCenter
         }
         m_Game_Event = Game_Event.None;
         get_Star = 0;
+        Stage_Combo_Text(0);
         ui.Event_List[1].LocalPosition = new Vector2(510, 161);
         ui.Event_List[1].SetActive(false);
         ui.Event_Effect[0].SetActive(false);
@@ -196,6 +197,8 @@ public partial class GameManager_ControlCenter
         Set_Sprite(ui.Letter.Stamp_Post, letter_Item.Atlas, Sprite_Base(letter_Item.Sprite) + "_2");
         var stamp_Item = Equipped(Stat.equiped.stamp_Stamp);
         Set_Sprite(ui.Letter.Stamp_Player_List[0], stamp_Item.Atlas, stamp_Item.Sprite);
+        var costume = Equipped(Stat.equiped.character);
+        ui.m_Character.ReplaceSkel(costume.Armat, costume.Skin, false, false, true);
 
         t_Day_BonusInfo = new Day_BonusInfo();
         foreach (var id in (string[])[Stat.equiped.character, Stat.equiped.stamp_Stamp, Stat.equiped.stamp_Helper, Stat.equiped.stamp_Letter])

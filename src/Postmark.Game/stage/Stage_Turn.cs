@@ -13,10 +13,18 @@ public partial class GameManager_ControlCenter
     /// <summary>A turn is being judged and finished; another end of turn waits until it is done.</summary>
     private bool turn_Finishing;
 
+    /// <summary>
+    /// Seconds after the drawer starts to open in which its stamps take no press: the open drawer's "Normal"
+    /// stamp slides under the closed handle, so the second half of a double press would stamp the letter.
+    /// </summary>
+    public const double Drawer_Settle_Time = 0.45;
+
+    private double drawer_Opened_At = double.NegativeInfinity;
+
     /// <summary>A stamp button: "Normal", "Reject", "Ex", "Premium" or "Reset".</summary>
     public void Input_Stamp(string name)
     {
-        if (m_GameState is not (GameState.GamePlay or GameState.Tutorial))
+        if (m_GameState is not (GameState.GamePlay or GameState.Tutorial) || Runtime.Clock.Time - drawer_Opened_At < Drawer_Settle_Time)
         {
             return;
         }
@@ -119,6 +127,10 @@ public partial class GameManager_ControlCenter
         Slide(ui.Stamp_List_Tween, list_From, list_To);
         Slide(ui.Stamp_Button_Tween, button_From, button_To);
         stamp_List_Open = !stamp_List_Open;
+        if (stamp_List_Open)
+        {
+            drawer_Opened_At = Runtime.Clock.Time;
+        }
     }
 
     /// <summary>Ends the turn: the counter calls the next number, the letter is judged and scored, the queue moves on.</summary>
@@ -158,7 +170,12 @@ public partial class GameManager_ControlCenter
             {
                 figure.Talk_Bubble_Logic!.SetActive(false);
                 figure.Number_Ticket!.SetActive(false);
+                figure.Turn(true);
                 Grow(figure.Scale_Tween, 1f, 0.7f);
+            }
+            else if (k == 3)
+            {
+                figure.Turn(false);
             }
             else if (k == 1)
             {

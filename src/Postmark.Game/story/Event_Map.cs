@@ -161,7 +161,7 @@ public partial class GameManager_ControlCenter
     }
 
     /// <summary>Hides the map's page or dialog of that name.</summary>
-    public void Event_Page_Close(string name) => m_UI.Event.Root.FindDescendant(name)?.SetActive(false);
+    public void Event_Page_Close(string name) => Event_Map_Node(name)?.SetActive(false);
 
     /// <summary>Opens the time machine page with the player's figure in its costume and the restart count.</summary>
     public void Event_TimeMerchine_Page_Open()

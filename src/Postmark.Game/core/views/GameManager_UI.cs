@@ -16,7 +16,8 @@ public sealed partial class GameManager_UI : View
     public ParticleBurst touch_Effect = null!;
 }
 
-/// <summary>The counter screen.</summary>
+/// <summary>The counter screen, with its banners and its result page drawn over the common bar.</summary>
+[ViewAlsoUnder("Ingame_Banner", "Result")]
 public sealed partial class Controller_Ingame : View
 {
     public Controller_Result Result = null!;
@@ -28,11 +29,13 @@ public sealed partial class Controller_Result : View
 }
 
 /// <summary>The event map.</summary>
+[ViewAlsoUnder("Event_Popup")]
 public sealed partial class Controller_Event : View
 {
 }
 
 /// <summary>The stage-select page with the menu store.</summary>
+[ViewAlsoUnder("Menu_Popup")]
 public sealed partial class Controller_Menu : View
 {
 }

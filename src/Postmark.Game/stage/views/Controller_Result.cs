@@ -12,6 +12,10 @@ public sealed partial class Controller_Result
     public Sprite pass_Board = null!;
     public Sprite pass_Small_Board = null!;
     public Button pass_Char = null!;
+
+    /// <summary>The player's figure on the pass page: the button the player taps to make it stroll.</summary>
+    [Ref("pass/pass_Page/pass_Char")]
+    public Controller_Character pass_Char_Figure = null!;
     public Sprite pass_Star = null!;
 
     /// <summary>The stars that pop in by the count reached: "star_0" to "star_3".</summary>
@@ -51,7 +55,7 @@ public sealed partial class Controller_Result
     public Node fail_Page = null!;
     public Sprite fail_Board = null!;
     public Sprite fail_Small_Board = null!;
-    public Sprite fail_Char = null!;
+    public Controller_Character fail_Char = null!;
     public Label fail_Gold_Label = null!;
     public Button fail_Ad_Button = null!;
 
