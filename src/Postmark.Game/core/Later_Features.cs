@@ -12,9 +12,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Signs in to the game-services account.</summary>
     partial void Google_Login();
 
-    /// <summary>Moves the dragged letter decoration with the pointer while the letter editor is in use.</summary>
-    partial void Event_Home_Letter_Drag();
-
     /// <summary>Grants the reward of the advert that was watched.</summary>
     partial void ADFinished();
 
