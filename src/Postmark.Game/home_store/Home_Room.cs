@@ -41,6 +41,8 @@ public partial class GameManager_ControlCenter
         var home = m_UI.Home;
         var bar = m_UI.Common_UI;
         home.Root.SetActive(true);
+        // The letter editor is a page of its own: the bar would show in the shared picture.
+        bar.Root.SetActive(name != "WriteLetter");
         bar.Option_Button.SetActive(false);
         bar.Daily_Quest_Button.SetActive(false);
         home.Button_Page.SetActive(false);
@@ -131,6 +133,7 @@ public partial class GameManager_ControlCenter
             return;
         }
         home.Root.SetActive(false);
+        m_UI.Common_UI.Root.SetActive(true);
         m_UI.Common_UI.Option_Button.SetActive(true);
         m_UI.Common_UI.Daily_Quest_Button.SetActive(true);
         Setting_Value();
