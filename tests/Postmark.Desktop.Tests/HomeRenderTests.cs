@@ -33,7 +33,7 @@ public sealed class HomeRun
 
     private static readonly Lazy<HomeRun> Room = new(() => new HomeRun(
         // The room page, the sofa slot, the second sofa of the chooser.
-        "tap -136 -530; tap 250 -490; tap 0 -544; tap 310 -320", 24));
+        "tap -136 -530; tap 250 -490; tap 0 -454; tap 310 -228", 24));
 
     private static readonly Lazy<HomeRun> Letter = new(() => new HomeRun(
         // The letter editor, its help closed, the stamp tab, the first stamp, dragged up and left, then shared.

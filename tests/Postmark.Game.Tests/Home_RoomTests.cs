@@ -163,4 +163,14 @@ public class Home_RoomTests
         Assert.True(game.Ui.Common_UI.Option_Button.ActiveInHierarchy);
         Assert.True(game.Ui.Event.Root.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_page_switch_that_hides_the_map_closes_the_home()
+    {
+        using var game = At_Home();
+        game.Controller.Setting_Page("Menu");
+        game.Host.Advance(1.5);
+        Assert.False(game.Ui.Home.Root.ActiveSelf);
+        Assert.True(game.Ui.Menu.Root.ActiveInHierarchy);
+    }
 }

@@ -40,5 +40,13 @@ public partial class GameManager_ControlCenter
 
         Home_Dress_Player();
         On_Language_Applied(Home_Effect_Label);
+        // The home lies over the map: a page switch that hides the map closes the home too.
+        m_UI.Event.Root.ActiveChanged += map =>
+        {
+            if (!map.ActiveSelf && home.Root.ActiveSelf)
+            {
+                Home_Page_Close("Home");
+            }
+        };
     }
 }

@@ -31,7 +31,7 @@ public partial class GameManager_ControlCenter
             var view = Home_Row(Home_Post_List, m_UI.Home_Templates.Home_Post, home.Post_Had_Grid, r);
             bool master = post.favor_Name == "MASTER";
             string sender = master ? Translate_Text(6442) : Translate_Text(message.Name);
-            view.From.Text = "[FDB22F]From " + sender + "[-]";
+            view.From.Text = "[FDB22F]" + Translate_Text(7310) + sender + "[-]";
             view.Explain.Text = Translate_Text(89);
             view.Character.SetActive(!master);
             if (!master)
