@@ -45,7 +45,7 @@ public partial class GameManager_ControlCenter
         {
             if (!map.ActiveSelf && home.Root.ActiveSelf)
             {
-                Home_Page_Close("Home");
+                Home_Leave();
             }
         };
     }

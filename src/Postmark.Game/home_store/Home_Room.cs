@@ -132,11 +132,17 @@ public partial class GameManager_ControlCenter
             home.Root.FindDescendant(name)?.SetActive(false);
             return;
         }
-        home.Root.SetActive(false);
+        Home_Leave();
         m_UI.Common_UI.Root.SetActive(true);
+        Setting_Value();
+    }
+
+    /// <summary>Hides the home and gives the common bar its buttons back.</summary>
+    private void Home_Leave()
+    {
+        m_UI.Home.Root.SetActive(false);
         m_UI.Common_UI.Option_Button.SetActive(true);
         m_UI.Common_UI.Daily_Quest_Button.SetActive(true);
-        Setting_Value();
     }
 
     /// <summary>Opens the chooser of equipment slot <paramref name="idx"/> (0 to 3); -1 does nothing.</summary>
