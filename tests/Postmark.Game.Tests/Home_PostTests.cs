@@ -120,4 +120,25 @@ public class Home_PostTests
         Assert.Equal([true, false, true], game.Saved().post.Select(p => p.show));
         Assert.Equal(3, game.Saved().post.Count);
     }
+
+    [Fact]
+    public void A_letter_without_an_item_is_read_in_the_save_too()
+    {
+        using var game = At_Home(g =>
+        {
+            g.Controller.m_DataLoad.info_Home_Message.dataArray[0].Item_Idx = "-";
+            g.Record.post.Add(Letter(0, "nabi", "Letter_Nabi_1"));
+        });
+        game.Host.Tap("Home/Post_Button");
+        var row = Rows(game)[0];
+        Assert.Equal("home_post_icon1", row.Icon.SpriteName);
+        int gold = game.Record.player_Stat.gold;
+
+        Tap(game, row.Button);
+        game.Host.Advance(0.5);
+
+        Assert.Equal(gold, game.Record.player_Stat.gold);
+        Assert.False(game.Ui.Common_Item.Root.ActiveSelf);
+        Assert.True(game.Saved().post[0].read);
+    }
 }

@@ -173,4 +173,16 @@ public class Home_RoomTests
         Assert.False(game.Ui.Home.Root.ActiveSelf);
         Assert.True(game.Ui.Menu.Root.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("Kr")]
+    [InlineData("En")]
+    public void The_chooser_and_letter_tab_titles_read_in_both_languages(string language)
+    {
+        using var game = new Headless_Game();
+        game.Record.language = language;
+        int[] ids = [64, 65, 66, 67, 7300, 7301, 7302, 7303, 7304, 7305, 7306, 7308, 7309, 7310];
+        var texts = ids.Select(game.Controller.Translate_Text).ToList();
+        Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t) || t.StartsWith('#'), $"\"{t}\""));
+    }
 }
