@@ -115,6 +115,14 @@ public sealed class HomeRun
     public Player_Saved_Data? Saved { get; }
 }
 
+/// <summary>The home runs start the game under Xvfb too; alone, they leave the other mouse-driven runs their timing.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class Home_Render_Collection
+{
+    public const string Name = "Home render";
+}
+
+[Collection(Home_Render_Collection.Name)]
 public class HomeRenderTests
 {
     [CounterRenderFact]
