@@ -39,6 +39,7 @@ public class TableValidatorTests
         { "event character of no kind", d => d.info_Day_Char.dataArray[0].Event_Character = ["X_0"], "Info_Day_Char", 0, "event_character" },
         { "helper row missing", d => d.info_Day.dataArray[0].Helper = 2, "Info_Day", 0, "helper" },
         { "helper effect names a missing row", d => Item(d, "Helper_01").Effect_Value = [2], "Info_Item", Item_Row(Small, "Helper_01"), "effect_value" },
+        { "stamp sprite that names no variants", d => Item(d, "Stamp_01").Sprite = "stamp", "Info_Item", Item_Row(Small, "Stamp_01"), "sprite" },
         { "monthly kind without items", d => d.info_Monthly_Event.dataArray[2].Item_Unique_Id = "Hat", "Info_Monthly_Event", 2, "item_unique_id" },
         { "scene ending without a scene", d => d.info_Ending.dataArray[0].Specify = "Scene", "Ending", 0, "specify" },
         { "posted letter missing", d => d.info_Event_Day.dataArray[0].Letter_Unique_Id = "Letter_X", "Info_Event_Day", 0, "letter_unique_id" },

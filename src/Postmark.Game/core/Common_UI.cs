@@ -260,12 +260,18 @@ public partial class GameManager_ControlCenter
         Show_Text(view.Switch_Label, on ? Switch_On_Text : Switch_Off_Text);
     }
 
-    /// <summary>Shows the options button exactly while the common bar is shown, after each frame's routines.</summary>
-    private sealed class Option_Button_Follow(Controller_Common_UI bar, Node button) : IFrameTicker
+    /// <summary>A page that keeps the common bar but not its options button (the home's choosers and letter) hides it here.</summary>
+    public void Option_Button_Show(bool shown) => _option_Button_Hidden = !shown;
+
+    private bool _option_Button_Hidden;
+
+    /// <summary>Shows the options button while the common bar is shown and no page hides it, after each frame's routines.</summary>
+    private sealed class Option_Button_Follow(GameManager_ControlCenter game) : IFrameTicker
     {
         public bool Tick(float deltaTime)
         {
-            bool shown = bar.Root.ActiveSelf;
+            var button = game.m_UI.Option_Button;
+            bool shown = game.m_UI.Common_UI.Root.ActiveSelf && !game._option_Button_Hidden;
             if (button.ActiveSelf != shown)
             {
                 button.SetActive(shown);

@@ -13,11 +13,12 @@ public partial class GameManager_ControlCenter
     {
         m_Sound.m_ControlCenter = this;
         Translate_Label_List = Find_Translate_Labels(Runtime.Root);
-        Runtime.AddTicker(new Option_Button_Follow(m_UI.Common_UI, m_UI.Option_Button));
+        Runtime.AddTicker(new Option_Button_Follow(this));
         Player_Data_Load();
         Stage_Pool_Setting();
         Progress_Pool_Setting();
         Layer_Setting();
+        Home_Pool_Setting();
         t_Day_Data = m_DataLoad.info_Day.Row_Capped(m_Player_Saved_Data.player_Stat.day);
         Option_Page_Language(m_Player_Saved_Data.language);
         Achievement_Event_Update();

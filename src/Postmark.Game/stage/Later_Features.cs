@@ -6,8 +6,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Applies one item effect code and value to the stage's bonuses.</summary>
     partial void Add_Effect(int code, int value);
 
-    /// <summary>Draws the friends visiting the home.</summary>
-    partial void Event_Home_Friend_Set();
 
     /// <summary>Plays the story talk of a day and moment.</summary>
     partial void Story_Talk(int day, string name, string direction);

@@ -18,9 +18,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Opens the library's shelf.</summary>
     partial void Event_Library_Page_Open();
 
-    /// <summary>Opens the home page from the named control.</summary>
-    partial void Event_Home_Page_Open(string from);
-
     /// <summary>Opens the store on the named page.</summary>
     partial void Event_Store_Page_Open(string name);
 

@@ -46,6 +46,7 @@ public static class TableValidator
         Quest_Categories,
         Consumption_Currency,
         Monthly_Rewards,
+        Letter_Sprites,
         Figure_Pairs,
         Main_Events,
         Letters,
@@ -511,6 +512,12 @@ public static class TableValidator
             .Where(x => !Counters.Contains(x.Item_Unique_Id) && !kinds.Contains(x.Item_Unique_Id))
             .Select(x => Fault(nameof(Info_Monthly_Event), x.r, "item_unique_id", $"\"{x.Item_Unique_Id}\" is neither a counter nor a kind of {nameof(Info_Item)}"));
     }
+
+    /// <summary>Letter papers and stamps name their variants by their sprite's first two "_" parts ("Letter_00" gives "Letter_00_1").</summary>
+    private static IEnumerable<TableFault> Letter_Sprites(GameManager_DataLoad d) =>
+        d.info_Item.dataArray.Select((x, r) => (x.Unique_Id, x.Sprite, r))
+            .Where(x => x.Unique_Id.Split('_')[0] is "Letter" or "Stamp" && Home_Rules.Variant(x.Sprite, 1) == null)
+            .Select(x => Fault(nameof(Info_Item), x.r, "sprite", $"\"{x.Sprite}\" needs two parts joined by \"_\" to name its variants"));
 
     /// <summary>Talk and story lines always name a left and a right figure.</summary>
     private static IEnumerable<TableFault> Figure_Pairs(GameManager_DataLoad d) =>
