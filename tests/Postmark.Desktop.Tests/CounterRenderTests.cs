@@ -17,15 +17,16 @@ public sealed class CounterRenderFactAttribute : FactAttribute
 
 /// <summary>
 /// A new game in a fresh data folder under Xvfb, played with the mouse the way a person would: the title,
-/// the prologue, stage select's start button, then a screenshot of the counter in the middle of the stage.
+/// the prologue, the opening story, stage select's start button, then a screenshot of the counter in the middle of the stage.
 /// </summary>
 public sealed class CounterRun
 {
     /// <summary>Seconds after start: the prologue and the count-in are over well before, the stage still runs.</summary>
-    private const int Capture_After = 50;
+    private const int Capture_After = 60;
 
-    // Taps in UI units (y up from the centre). The prologue's button covers the screen; its taps go where
-    // stage select has no button. Taps while a button is hidden do nothing, so each is repeated.
+    // Taps in UI units (y up from the centre). The prologue's button and the opening story's next control
+    // cover the screen; their taps go where stage select has no button. The story ends with the guide
+    // question, answered "no". Taps while a button is hidden do nothing, so each is repeated.
     private const string Drive = """
         set -u
         dotnet "$GAME" --capture "$SHOT" --after $AFTER --quit-after $AFTER &
@@ -37,7 +38,8 @@ public sealed class CounterRun
           sleep 0.1
           xdotool mouseup 1
         }
-        for i in $(seq 1 42); do tap 0 -560; sleep 0.9; done
+        for i in $(seq 1 48); do tap 0 -560; sleep 0.9; done
+        for i in $(seq 1 4); do tap -150 -250; sleep 0.9; done
         for i in $(seq 1 5); do tap 0 -140; sleep 0.9; done
         wait $game
         """;

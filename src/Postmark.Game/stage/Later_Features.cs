@@ -11,7 +11,4 @@ public partial class GameManager_ControlCenter
 
     /// <summary>Draws the friends visiting the home.</summary>
     partial void Event_Home_Friend_Set();
-
-    /// <summary>Plays the story talk of a day and moment.</summary>
-    partial void Story_Talk(int day, string name, string direction);
 }
