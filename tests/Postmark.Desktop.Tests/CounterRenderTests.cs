@@ -48,39 +48,46 @@ public sealed class CounterRun
 
     private CounterRun()
     {
-        string top = Directory.CreateTempSubdirectory("postmark-counter-").FullName;
-        string shot = Path.Combine(top, "counter.png");
+        (Output, Image) = Drive_Game("postmark-counter-", Drive, Capture_After);
+    }
+
+    /// <summary>
+    /// Runs a bash script under Xvfb with a fresh data folder (set up by <paramref name="prepare"/>) and the game's
+    /// path, screenshot file and capture time in $GAME, $SHOT and $AFTER; returns the output and the screenshot.
+    /// </summary>
+    internal static (string Output, ImageResult? Image) Drive_Game(string prefix, string drive, int capture_After, Action<string>? prepare = null)
+    {
+        string top = Directory.CreateTempSubdirectory(prefix).FullName;
+        string shot = Path.Combine(top, "shot.png");
         try
         {
+            prepare?.Invoke(top);
             var info = new ProcessStartInfo("xvfb-run")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", Drive })
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", drive })
             {
                 info.ArgumentList.Add(arg);
             }
             info.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
             info.Environment["SHOT"] = shot;
-            info.Environment["AFTER"] = Capture_After.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            info.Environment["AFTER"] = capture_After.ToString(System.Globalization.CultureInfo.InvariantCulture);
             info.Environment["XDG_DATA_HOME"] = top;
             info.Environment["SDL_VIDEODRIVER"] = "x11";
             info.Environment["ALSOFT_DRIVERS"] = "null";
             using var process = Process.Start(info)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(Capture_After + 60)))
+            if (!process.WaitForExit(TimeSpan.FromSeconds(capture_After + 60)))
             {
                 process.Kill(entireProcessTree: true);
                 throw new TimeoutException("the game did not quit in time");
             }
-            Output = stdout.Result + stderr.Result;
-            if (File.Exists(shot))
-            {
-                Image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            }
+            var image = File.Exists(shot) ? ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue) : null;
+            return (stdout.Result + stderr.Result, image);
         }
         finally
         {

@@ -147,16 +147,18 @@ public partial class GameManager_ControlCenter
         var row = story_Data!;
         if (row.BG_Sprite != "-")
         {
-            if (first || row.BG_Sprite != story_BG)
+            bool fade = first || row.BG_Sprite != story_BG;
+            // The picture changes under the black of the fade, so the last one never shows through it.
+            var atlas = FindAtlas(row.BG_Atlas);
+            story.Background.AtlasName = atlas?.Name ?? "";
+            story.Background.SpriteName = row.BG_Sprite;
+            story.Background.SetNativeSize(atlas?.Frame(row.BG_Sprite));
+            if (fade)
             {
                 story_BG = row.BG_Sprite;
                 Tween_Page_Open(Rgba.Clear);
                 yield return Wait.Seconds(1f);
             }
-            var atlas = FindAtlas(row.BG_Atlas);
-            story.Background.AtlasName = atlas?.Name ?? "";
-            story.Background.SpriteName = row.BG_Sprite;
-            story.Background.SetNativeSize(atlas?.Frame(row.BG_Sprite));
             story.Background.SetActive(true);
         }
 
