@@ -24,10 +24,8 @@ public sealed class CounterRun
     /// <summary>Seconds after start: the prologue and the count-in are over well before, the stage still runs.</summary>
     private const int Capture_After = 60;
 
-    // Taps in UI units (y up from the centre). The prologue's button and the opening story's next control
-    // cover the screen; their taps go where stage select has no button. The story ends with the guide
-    // question, answered "no". Taps while a button is hidden do nothing, so each is repeated.
-    private const string Drive = """
+    /// <summary>The start of a drive script: the game started, its window found, and tap X Y pressing at UI point (X, Y) for 0.1 s.</summary>
+    internal const string Drive_Start = """
         set -u
         dotnet "$GAME" --capture "$SHOT" --after $AFTER --quit-after $AFTER &
         game=$!
@@ -38,6 +36,12 @@ public sealed class CounterRun
           sleep 0.1
           xdotool mouseup 1
         }
+        """;
+
+    // Taps in UI units (y up from the centre). The prologue's button and the opening story's next control
+    // cover the screen; their taps go where stage select has no button. The story ends with the guide
+    // question, answered "no". Taps while a button is hidden do nothing, so each is repeated.
+    private const string Drive = Drive_Start + "\n" + """
         for i in $(seq 1 48); do tap 0 -560; sleep 0.9; done
         for i in $(seq 1 4); do tap -150 -250; sleep 0.9; done
         for i in $(seq 1 5); do tap 0 -140; sleep 0.9; done

@@ -17,17 +17,7 @@ public sealed class TalkRun
 
     // Taps in UI units (y up from the centre): the title's next control covers the screen, and (0, -400) is
     // empty on the map; (0, 50) is the map's side-event slot.
-    private const string Drive = """
-        set -u
-        dotnet "$GAME" --capture "$SHOT" --after $AFTER --quit-after $AFTER &
-        game=$!
-        win=$(xdotool search --sync --name Postmark | head -1)
-        eval "$(xdotool getwindowgeometry --shell "$win")"
-        tap() {
-          xdotool mousemove $((X + $1 + 360)) $((Y + 640 - $2)) mousedown 1
-          sleep 0.1
-          xdotool mouseup 1
-        }
+    private const string Drive = CounterRun.Drive_Start + "\n" + """
         for i in $(seq 1 10); do tap 0 -400; sleep 0.9; done
         sleep 3
         tap 0 50
