@@ -22,7 +22,7 @@ public sealed class CounterRenderFactAttribute : FactAttribute
 public sealed class CounterRun
 {
     /// <summary>Seconds after start: the prologue and the count-in are over well before, the stage still runs.</summary>
-    private const int Capture_After = 60;
+    private const int Capture_After = 72;
 
     /// <summary>The start of a drive script: the game started, its window found, and tap X Y pressing at UI point (X, Y) for 0.1 s.</summary>
     internal const string Drive_Start = """
@@ -42,9 +42,9 @@ public sealed class CounterRun
     // cover the screen; their taps go where stage select has no button. The story ends with the guide
     // question, answered "no". Taps while a button is hidden do nothing, so each is repeated.
     private const string Drive = Drive_Start + "\n" + """
-        for i in $(seq 1 48); do tap 0 -560; sleep 0.9; done
-        for i in $(seq 1 4); do tap -150 -250; sleep 0.9; done
-        for i in $(seq 1 5); do tap 0 -140; sleep 0.9; done
+        for i in $(seq 1 56); do tap 0 -560; sleep 0.9; done
+        for i in $(seq 1 5); do tap -150 -250; sleep 0.9; done
+        for i in $(seq 1 6); do tap 0 -140; sleep 0.9; done
         wait $game
         """;
 

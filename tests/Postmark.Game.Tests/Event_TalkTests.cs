@@ -197,6 +197,27 @@ public class Event_TalkTests
     }
 
     [Fact]
+    public void The_talk_pages_texts_follow_a_language_change()
+    {
+        using var game = In_Test_Talk();
+        var c = game.Controller;
+        game.Next_Line();
+        game.Next_Line();
+        game.Until(() => !c.Event_Line_Running);
+        var talk = game.Ui.Talk;
+        Assert.Equal(c.Translate_Text(1305), c.Event_Talk_List[1].Left_Label.Text);
+
+        // The options page's language button; it lies above every page once the options button does.
+        c.Option_Page_Language("Kr");
+
+        var kr = game.Controller.m_DataLoad.translate.dataArray;
+        Assert.Equal(kr[1305].Kr, c.Event_Talk_List[0].Left_Label.Text);
+        Assert.Equal(kr[1305].Kr, c.Event_Talk_List[1].Left_Label.Text);
+        Assert.Equal(kr[1001].Kr, talk.Title.Text);
+        Assert.Equal("50 " + kr[1134].Kr, talk.Item_Label.Text);
+    }
+
+    [Fact]
     public void A_talk_longer_than_the_rows_is_cut_with_a_logged_message()
     {
         using var game = On_Map(2);

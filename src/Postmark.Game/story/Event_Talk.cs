@@ -32,6 +32,12 @@ public partial class GameManager_ControlCenter
     /// <summary>The talk's rows, made once at start-up.</summary>
     public List<Controller_Event_Talk> Event_Talk_List = [];
 
+    /// <summary>The line each row shows, for refilling its text in another language.</summary>
+    private Info_Event_TalkData?[] _event_Row_Lines = [];
+
+    /// <summary>The line whose item the popup shows.</summary>
+    private Info_Event_TalkData? _event_Item_Line;
+
     private RoutineHandle? _event_Talk_C;
     private bool _event_Type_Done_Early;
     private TweenValue _talk_Left_Fader = null!;
@@ -61,6 +67,8 @@ public partial class GameManager_ControlCenter
             row.Left_Type.Finished += Event_Next_Talk;
             row.Right_Type.Finished += Event_Next_Talk;
         }
+        _event_Row_Lines = new Info_Event_TalkData?[Event_Talk_List.Count];
+        On_Language_Applied(Event_Talk_Texts);
         Story_Pool_Setting();
     }
 
@@ -277,10 +285,8 @@ public partial class GameManager_ControlCenter
         Item_Get(line.Item_Unique_Id, line.Item_Amount, true, true);
         if (Find_Item_Data_Idx(line.Item_Unique_Id) is { } item)
         {
-            string name = Translate_Text(item.Name);
-            popup.Item_Label.Text = line.Item_Unique_Id is "Gold" or "Jewel" or "Leaf"
-                ? line.Item_Amount.ToString(CultureInfo.InvariantCulture) + " " + name
-                : name;
+            _event_Item_Line = line;
+            popup.Item_Label.Text = Event_Item_Text(line, item);
             var atlas = FindAtlas(item.Atlas);
             popup.Item_Sprite.AtlasName = atlas?.Name ?? "";
             popup.Item_Sprite.SpriteName = item.Sprite;
@@ -293,6 +299,41 @@ public partial class GameManager_ControlCenter
         }
         Setting_Value();
         popup.Item.SetActive(true);
+    }
+
+    /// <summary>The popup's line: amount and name for the counters, the name alone for an item.</summary>
+    private string Event_Item_Text(Info_Event_TalkData line, Info_ItemData item)
+    {
+        string name = Translate_Text(item.Name);
+        return line.Item_Unique_Id is "Gold" or "Jewel" or "Leaf"
+            ? line.Item_Amount.ToString(CultureInfo.InvariantCulture) + " " + name
+            : name;
+    }
+
+    /// <summary>Writes the talk page's texts again in the language now chosen.</summary>
+    private void Event_Talk_Texts()
+    {
+        var talk = m_UI.Talk;
+        if (talk_Data is { } current)
+        {
+            talk.Title.Text = Translate_Text(current.Bg_Title);
+        }
+        for (int i = 0; i < Event_Talk_List.Count; i++)
+        {
+            var row = Event_Talk_List[i];
+            if (_event_Row_Lines[i] is { } line)
+            {
+                (line.Talk_Direction == "right" ? row.Right_Label : row.Left_Label).Text = Translate_Text(line.Talk_Idx);
+            }
+            if (row.End_Label.ActiveSelf)
+            {
+                row.End_Label.Text = Translate_Text(123);
+            }
+        }
+        if (_event_Item_Line is { } item_Line && Find_Item_Data_Idx(item_Line.Item_Unique_Id) is { } item)
+        {
+            talk.Item_Label.Text = Event_Item_Text(item_Line, item);
+        }
     }
 
     /// <summary>Closes the item popup.</summary>
@@ -323,8 +364,11 @@ public partial class GameManager_ControlCenter
         {
             row.Left_Type.Finish();
             row.Right_Type.Finish();
+            row.End_Label.SetActive(false);
             row.Root.SetActive(false);
         }
+        Array.Clear(_event_Row_Lines);
+        _event_Item_Line = null;
     }
 
     /// <summary>The talk page's way out: back to the map.</summary>
@@ -462,6 +506,7 @@ public partial class GameManager_ControlCenter
             ? (row.Right, row.Left, row.Right_Label, row.Right_Sprite, row.Right_Type)
             : (row.Left, row.Right, row.Left_Label, row.Left_Sprite, row.Left_Type);
         label.Text = Translate_Text(line.Talk_Idx);
+        _event_Row_Lines[show_Event_Idx] = line;
         if (type)
         {
             writer.CharsPerSecond = line.Talk_Speed;

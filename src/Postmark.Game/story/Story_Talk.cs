@@ -48,6 +48,13 @@ public partial class GameManager_ControlCenter
         story.Right_Character.Skel_Setting(this);
         _story_Left_Fader = new TweenValue { Target = story.Left_Character, duration = 0.3f };
         _story_Right_Fader = new TweenValue { Target = story.Right_Character, duration = 0.3f };
+        On_Language_Applied(() =>
+        {
+            if (story_Data is { } line)
+            {
+                story.Talk_Story.Text = Translate_Text(line.Talk_Idx);
+            }
+        });
     }
 
     /// <summary>Requests the talk of a story day and time word from line <paramref name="talk_idx"/>; ignored while a line is laid out.</summary>
