@@ -158,6 +158,13 @@ public class Event_TalkTests
         game.Host.Advance(0.2);
         Assert.True(first.Root.ActiveSelf);
 
+        // A tap while the line types shows it whole, and the next line may be asked for.
+        Assert.InRange(first.Left_Label.VisibleGlyphs, 0, first.Left_Label.PlainText.Length - 1);
+        game.Host.Tap("Talk/Skip_Talk");
+        Assert.Equal(-1, first.Left_Label.VisibleGlyphs);
+        Assert.True(talk.Next_Talk.Shown());
+        Assert.True(first.Next_Arrow.ActiveSelf);
+
         for (int i = 0; i < 6; i++)
         {
             game.Next_Line();
