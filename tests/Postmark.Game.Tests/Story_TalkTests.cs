@@ -50,6 +50,28 @@ public class Story_TalkTests
         Assert.Equal(reborn, stat.reborn);
     }
 
+    [Fact]
+    public void A_talks_first_line_always_fades_in_its_background_and_a_later_line_on_the_same_one_does_not()
+    {
+        using var game = At_Day(0);
+        var c = game.Controller;
+        var fade = game.Ui.tween_Page;
+        c.Story_Talk(0, "Openning", "Start");
+        Assert.True(fade.Enabled);
+        game.Host.Advance(3);
+        Assert.False(fade.Enabled);
+        Assert.Equal("bg_office", game.Ui.Common_Story.Background.SpriteName);
+
+        game.Next_Story();
+        Assert.False(fade.Enabled);
+        game.Until(() => !c.Story_Line_Running);
+        Assert.Equal("1", c.story_Data!.Turn_Idx);
+
+        // A new talk on the background of the last one fades it in again.
+        c.Story_Talk(0, "Openning", "Start");
+        Assert.True(fade.Enabled);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
