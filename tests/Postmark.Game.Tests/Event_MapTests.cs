@@ -12,6 +12,8 @@ public class Event_MapTests
         game.Host.Advance(7);
         var stat = game.Record.player_Stat;
         stat.day = day;
+        // The day's story has played, so the map is not covered by it.
+        game.Record.story = true;
         stat.favorlist.Clear();
         foreach (var (name, value, ending) in friends)
         {
@@ -168,6 +170,7 @@ public class Event_MapTests
         var stat = game.Record.player_Stat;
         stat.prologue = 1;
         stat.play_letter.amount = 3;
+        game.Record.story = true;
 
         game.Host.Tap("Openning/Main_Page/Next");
         game.Host.Advance(1.5);

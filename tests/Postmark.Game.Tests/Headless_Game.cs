@@ -79,6 +79,30 @@ internal sealed class Headless_Game : IDisposable
         return root;
     });
 
+    /// <summary>
+    /// A scratch assets folder: the shipped folders linked, the shipped tables copied into its own "Tables",
+    /// where <paramref name="edit_Tables"/> changes them.
+    /// </summary>
+    public static string Assets_With_Tables(string prefix, Action<string> edit_Tables)
+    {
+        string assets = Directory.CreateTempSubdirectory(prefix).FullName;
+        foreach (var dir in Directory.GetDirectories(AssetsRoot))
+        {
+            if (Path.GetFileName(dir) != "Tables")
+            {
+                Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(dir)), dir);
+            }
+        }
+        string tables = Path.Combine(assets, "Tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(Table_Paths.Shipped, "*.json"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+        edit_Tables(tables);
+        return assets;
+    }
+
     public string Top { get; }
 
     public string DataFolder { get; }

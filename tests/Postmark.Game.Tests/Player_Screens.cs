@@ -36,6 +36,8 @@ internal static class Player_Screens
         var stat = game.Record.player_Stat;
         stat.prologue = 1;
         stat.tutorial_Depth = "depth_-1";
+        // The day's map story has played, so the map is not covered by it.
+        game.Record.story = true;
         if (screen is "map" or "options" or "message box")
         {
             game.Host.Tap("Openning/Main_Page/Next");

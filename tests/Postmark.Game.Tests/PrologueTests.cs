@@ -112,8 +112,13 @@ public class PrologueTests
 
         Assert.False(ui.Tutorial.Tutorial_Prologue.ActiveSelf);
         Assert.True(ui.Menu.Root.ActiveSelf);
-        Assert.Equal(GameState.Menu, c.m_GameState);
         Assert.Equal(9, c.prologue_Idx);
+
+        // The first day's opening story ends with the guide question.
+        game.Read_Story();
+        game.Host.Tap("Common_Story/Select_Button/Select_No");
+        Assert.False(ui.Common_Story.Root.ActiveSelf);
+        Assert.Equal(GameState.Menu, c.m_GameState);
 
         game.Host.Tap("Menu/Normal");
         for (int i = 0; i < 600 && c.m_GameState != GameState.GamePlay; i++)

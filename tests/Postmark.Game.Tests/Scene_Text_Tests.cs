@@ -57,6 +57,12 @@ public sealed class Scene_Text_Tests
         ["Home_Templates/Home_Had_Item/Equip_Button/Item_Explain"] = "an owned item's description",
         ["Home_Templates/Home_Post/Button/From"] = "a letter's sender",
         ["Home_Templates/Home_Post/Button/Explain"] = "a letter's note",
+        ["Talk/Title"] = "the talk's place",
+        ["Talk/Item/Item_Label"] = "the item a talk gives",
+        ["Talk_Templates/Event_Talk_Row/Left/Left_Label"] = "a talk line",
+        ["Talk_Templates/Event_Talk_Row/Right/Right_Label"] = "a talk line",
+        ["Talk_Templates/Event_Talk_Row/End_Label"] = "the talk's end line",
+        ["Common_Story/Talk_Story"] = "a story line",
         ["Advert/Countdown_Label"] = "the advert's countdown or its ready note",
         ["Leaderboard/Board_List"] = "each board's name and best scores",
     };

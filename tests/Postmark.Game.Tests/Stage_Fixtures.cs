@@ -121,28 +121,13 @@ internal sealed class Stage_Host : IDisposable
     }
 
     /// <summary>The shipped assets with the stage fixture tables laid over the shipped tables, made once.</summary>
-    private static readonly Lazy<string> StageAssets = new(() =>
+    private static readonly Lazy<string> StageAssets = new(() => Headless_Game.Assets_With_Tables("postmark-stage-assets-", tables =>
     {
-        string assets = Directory.CreateTempSubdirectory("postmark-stage-assets-").FullName;
-        foreach (var dir in Directory.GetDirectories(Headless_Game.AssetsRoot))
-        {
-            if (Path.GetFileName(dir) != "Tables")
-            {
-                Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(dir)), dir);
-            }
-        }
-        string tables = Path.Combine(assets, "Tables");
-        Directory.CreateDirectory(tables);
-        foreach (var file in Directory.GetFiles(Table_Paths.Shipped, "*.json"))
-        {
-            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
-        }
         foreach (var file in Directory.GetFiles(Path.Combine(Table_Paths.Root, "tests", "Postmark.Game.Tests", "Fixtures", "Stage", "Tables"), "*.json"))
         {
             File.Copy(file, Path.Combine(tables, Path.GetFileName(file)), overwrite: true);
         }
-        return assets;
-    });
+    }));
 
     private static Stage_Info Stage(int idx, int clear)
     {

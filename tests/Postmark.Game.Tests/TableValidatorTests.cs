@@ -74,6 +74,45 @@ public class TableValidatorTests
         Assert.Equal("Info_Day row 2, warning: is a warning stage but Info_Warning_Day has no rows", fault.ToString());
     }
 
+    [Theory]
+    [InlineData(GameManager_ControlCenter.Event_Talk_Line_Limit, false)]
+    [InlineData(GameManager_ControlCenter.Event_Talk_Line_Limit + 1, true)]
+    public void A_talk_longer_than_the_talk_page_holds_is_a_fault(int lines, bool fault)
+    {
+        var data = GameManager_DataLoad.Load(Table_Paths.Small);
+        var template = Talk_Line(data, "Nabi_0", "Start");
+        var rows = data.info_Event_Talk.dataArray.ToList();
+        int first = rows.Count;
+        for (int i = 0; i < lines; i++)
+        {
+            rows.Add(new Info_Event_TalkData
+            {
+                Idx = first + i,
+                Event_Name = "Long",
+                Talk_Idx = template.Talk_Idx,
+                Talk_Direction = template.Talk_Direction,
+                Talk_Speed = template.Talk_Speed,
+                Bg_Atlas = template.Bg_Atlas,
+                Bg_Sprite = template.Bg_Sprite,
+                Bg_Title = template.Bg_Title,
+                Bg_Armat_Char = template.Bg_Armat_Char,
+                Character_Atlas = template.Character_Atlas,
+                Character_Sprite = template.Character_Sprite,
+                Item_Unique_Id = "-",
+                Favor_Name = "-",
+                Letter_Unique = "-",
+                Anim_Char = template.Anim_Char,
+                Turn_Idx = i == 0 ? "Start" : $"{i}",
+                Turn_Next_Idx = i == lines - 1 ? "End" : $"{i + 1}",
+            });
+        }
+        data.info_Event_Talk.dataArray = [.. rows];
+
+        var found = TableValidator.Validate(data).Select(f => (f.Table, f.Row, f.Column));
+
+        Assert.Equal(fault ? [("Info_Event_Talk", first, "turn_next_idx")] : [], found);
+    }
+
     private static int Talk_Row(GameManager_DataLoad d, string talk, string id) =>
         Array.FindIndex(d.info_Event_Talk.dataArray, l => l.Event_Name == talk && l.Turn_Idx == id);
 

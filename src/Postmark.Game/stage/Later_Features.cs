@@ -5,8 +5,4 @@ public partial class GameManager_ControlCenter
 {
     /// <summary>Applies one item effect code and value to the stage's bonuses.</summary>
     partial void Add_Effect(int code, int value);
-
-
-    /// <summary>Plays the story talk of a day and moment.</summary>
-    partial void Story_Talk(int day, string name, string direction);
 }

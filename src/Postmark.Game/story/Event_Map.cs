@@ -191,6 +191,11 @@ public partial class GameManager_ControlCenter
         }
         Stat.day = 0;
         Stat.reborn += 1;
+        // The new playthrough's first day starts with its story and events unplayed.
+        m_Player_Saved_Data.story = false;
+        m_Player_Saved_Data.main_Event = false;
+        m_Player_Saved_Data.sub_Event.Clear();
+        move_Place_Name = "";
         m_UI.Event.m_TimeMerchine.Root.SetActive(false);
         Achievement_Event_Get_Value("Use_TimeMerchine", 1, true);
         StartCoroutine(DataSave(false, ""));

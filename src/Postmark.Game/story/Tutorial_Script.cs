@@ -37,6 +37,7 @@ public partial class GameManager_ControlCenter
     /// <summary>The answer to the opening talk's tutorial question.</summary>
     public void Select_Tutorial(bool select)
     {
+        m_UI.Common_Story.Root.SetActive(false);
         if (select)
         {
             Stat.tutorial_Depth = "depth_0";

@@ -53,6 +53,7 @@ public static class TableValidator
         Endings,
         Ending_Moves,
         Event_Talk_Chains,
+        Event_Talk_Lengths,
         Story_Chains,
         Ending_Scene_Chains,
     ];
@@ -639,6 +640,31 @@ public static class TableValidator
 
         starts.AddRange(d.info_Library_Story.dataArray.Select((x, r) => new Chain_Start(nameof(Info_Library_Story), r, "event_turn_idx", x.Event_Talk_Name, x.Event_Turn_Idx)));
         return Chains(nameof(Info_Event_Talk), "turn_next_idx", lines, starts);
+    }
+
+    /// <summary>A talk page holds <see cref="GameManager_ControlCenter.Event_Talk_Line_Limit"/> lines; a longer talk would be cut.</summary>
+    private static IEnumerable<TableFault> Event_Talk_Lengths(GameManager_DataLoad d)
+    {
+        var byId = new Dictionary<(string, string), Info_Event_TalkData>();
+        foreach (var line in d.info_Event_Talk.dataArray)
+        {
+            byId.TryAdd((line.Event_Name, line.Turn_Idx), line);
+        }
+        foreach (var (talk, r) in d.info_Event_Talk.dataArray.Select((x, r) => (x, r)).Where(l => l.x.Turn_Idx == Start).DistinctBy(l => l.x.Event_Name))
+        {
+            int lines = 1;
+            var at = talk;
+            var seen = new HashSet<Info_Event_TalkData> { at };
+            while (at.Turn_Next_Idx != End && byId.TryGetValue((at.Event_Name, at.Turn_Next_Idx), out var next) && seen.Add(next))
+            {
+                at = next;
+                lines++;
+            }
+            if (lines > GameManager_ControlCenter.Event_Talk_Line_Limit)
+            {
+                yield return Fault(nameof(Info_Event_Talk), r, "turn_next_idx", $"talk \"{talk.Event_Name}\" has {lines} lines; a talk holds at most {GameManager_ControlCenter.Event_Talk_Line_Limit}");
+            }
+        }
     }
 
     /// <summary>Story lines are looked up within their playthrough; on day 59 within their time-machine step.</summary>
