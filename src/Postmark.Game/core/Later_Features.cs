@@ -18,9 +18,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Grants the reward of the advert that was watched.</summary>
     partial void ADFinished();
 
-    /// <summary>Rebuilds the leaf limits from the equipped furniture.</summary>
-    partial void Add_Perminent_Effect();
-
     /// <summary>Rolls the day's missions into a new daily quest list and saves.</summary>
     partial void Daily_Event_Setting();
 

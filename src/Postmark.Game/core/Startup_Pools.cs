@@ -15,6 +15,7 @@ public partial class GameManager_ControlCenter
         Translate_Label_List = Find_Translate_Labels(Runtime.Root);
         Player_Data_Load();
         Stage_Pool_Setting();
+        Store_Pool_Setting();
         t_Day_Data = m_DataLoad.info_Day.Row_Capped(m_Player_Saved_Data.player_Stat.day);
         Option_Page_Language(m_Player_Saved_Data.language);
         Achievement_Event_Update();

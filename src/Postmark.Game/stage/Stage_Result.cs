@@ -64,7 +64,7 @@ public partial class GameManager_ControlCenter
 
         if (clear)
         {
-            var helper = m_DataLoad.info_Helper.dataArray[t_Day_Data.Helper];
+            var helper = m_DataLoad.info_Helper.dataArray[t_Stage_Helper];
             string line = Translate_Text(helper.Clear[Runtime.Random.Range(0, helper.Clear.Length)]);
             page.pass_Bubble.Text = line;
             page.pass_Hard_Gold_Label.Text = Translate_Text(176);

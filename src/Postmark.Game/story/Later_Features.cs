@@ -3,12 +3,6 @@ namespace Postmark.Game;
 // Calls from the event map into features that are not built yet; each is a no-op until its feature lands.
 public partial class GameManager_ControlCenter
 {
-    /// <summary>The store's page to return to.</summary>
-    public string previous_Store_Page = "Event";
-
-    /// <summary>The store's package popup was built during this visit.</summary>
-    public bool daily_Store_First_Open;
-
     /// <summary>Plays one line of an event talk; <paramref name="get_item"/> lets the talk grant its item.</summary>
     partial void Show_Event(string event_name, string turn_idx, bool get_item);
 
@@ -20,9 +14,6 @@ public partial class GameManager_ControlCenter
 
     /// <summary>Opens the home page from the named control.</summary>
     partial void Event_Home_Page_Open(string from);
-
-    /// <summary>Opens the store on the named page.</summary>
-    partial void Event_Store_Page_Open(string name);
 
     /// <summary>Puts a letter into the post box unless one with that id is there, and saves.</summary>
     partial void Event_Home_Post_Set(string favor_Name, string unique_Id);
