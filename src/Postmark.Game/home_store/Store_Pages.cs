@@ -26,7 +26,7 @@ public partial class GameManager_ControlCenter
     /// <summary>The store cards, one per item row; card i shows row i of the open page.</summary>
     public List<Controller_Store_MiniPage> Event_Mini_Page_List = [];
 
-    private static readonly Rgba Store_Gray = new(0.55f, 0.55f, 0.58f, 1f);
+    private static readonly Rgba Store_Gray = new(0.7f, 0.7f, 0.74f, 1f);
 
     private readonly Dictionary<string, IReadOnlyList<Store_Card>> _store_Cards = new(StringComparer.Ordinal);
 
