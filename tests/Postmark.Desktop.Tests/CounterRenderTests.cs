@@ -50,40 +50,46 @@ public sealed class CounterRun
         string shot = Path.Combine(top, "counter.png");
         try
         {
-            var info = new ProcessStartInfo("xvfb-run")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", Drive })
-            {
-                info.ArgumentList.Add(arg);
-            }
-            info.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
-            info.Environment["SHOT"] = shot;
-            info.Environment["AFTER"] = Capture_After.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            info.Environment["XDG_DATA_HOME"] = top;
-            info.Environment["SDL_VIDEODRIVER"] = "x11";
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(Capture_After + 60)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not quit in time");
-            }
-            Output = stdout.Result + stderr.Result;
-            if (File.Exists(shot))
-            {
-                Image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            }
+            (Output, Image) = Drive_Game(Drive, Capture_After, top, shot);
         }
         finally
         {
             Directory.Delete(top, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Runs the drive script under Xvfb with the built game as $GAME, the data folder <paramref name="top"/>, and a
+    /// capture into <paramref name="shot"/> after <paramref name="capture_After"/> seconds; the output and the capture.
+    /// </summary>
+    internal static (string Output, ImageResult? Image) Drive_Game(string drive, int capture_After, string top, string shot)
+    {
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", drive })
+        {
+            info.ArgumentList.Add(arg);
+        }
+        info.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
+        info.Environment["SHOT"] = shot;
+        info.Environment["AFTER"] = capture_After.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        info.Environment["XDG_DATA_HOME"] = top;
+        info.Environment["SDL_VIDEODRIVER"] = "x11";
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(capture_After + 60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not quit in time");
+        }
+        var image = File.Exists(shot) ? ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue) : null;
+        return (stdout.Result + stderr.Result, image);
     }
 
     public static CounterRun Result => Shared.Value;

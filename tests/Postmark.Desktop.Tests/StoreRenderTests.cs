@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Postmark.Engine.Hosting;
 using Postmark.Engine.Hosting.Headless;
 using Postmark.Engine.Resources;
@@ -50,35 +49,7 @@ public sealed class StoreRun
         try
         {
             Write_Save(Path.Combine(top, "Postmark"));
-            var info = new ProcessStartInfo("xvfb-run")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "bash", "-c", Drive })
-            {
-                info.ArgumentList.Add(arg);
-            }
-            info.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
-            info.Environment["SHOT"] = shot;
-            info.Environment["AFTER"] = Capture_After.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            info.Environment["XDG_DATA_HOME"] = top;
-            info.Environment["SDL_VIDEODRIVER"] = "x11";
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(Capture_After + 60)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not quit in time");
-            }
-            Output = stdout.Result + stderr.Result;
-            if (File.Exists(shot))
-            {
-                Image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            }
+            (Output, Image) = CounterRun.Drive_Game(Drive, Capture_After, top, shot);
             Saved = SaveJson.FromBytes(File.ReadAllBytes(Path.Combine(top, "Postmark", SaveFile.PlayerDataName)));
         }
         finally
@@ -105,7 +76,7 @@ public sealed class StoreRun
 
     public static StoreRun Result => Shared.Value;
 
-    public string Output { get; } = "";
+    public string Output { get; }
     public ImageResult? Image { get; }
     public Player_Saved_Data? Saved { get; }
 }
