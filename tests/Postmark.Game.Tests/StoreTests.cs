@@ -132,6 +132,20 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_game_pack_bought_with_jewels_joins_the_owned_packs_without_analytics()
+    {
+        using var game = On_Map(jewel: 100);
+        Open(game, "GamePack");
+
+        Buy(game, 1, "Jewel");
+
+        Assert.Equal(0, game.Record.player_Stat.jewel);
+        Assert.True(Owns(game, "GamePack_01"));
+        Assert.NotEqual(-1, game.Record.minigame_Stat.Find_Game("GamePack_01"));
+        Assert.Empty(game.Services.Analytics.Events);
+    }
+
+    [Fact]
     public void An_owned_costume_shows_the_owned_mark_and_offers_no_way_to_pay()
     {
         using var game = On_Map(5000, owned: "Costume_01");
