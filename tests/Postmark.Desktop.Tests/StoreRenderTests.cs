@@ -35,7 +35,7 @@ public sealed class StoreRun
         tap -171 485; tap -171 485
         tap -226 -55; tap -226 -55
         tap -170 -167; tap -170 -167
-        tap 0 -222; tap 0 -222
+        tap 0 -202; tap 0 -202
         tap 0 -170
         wait $game
         """;

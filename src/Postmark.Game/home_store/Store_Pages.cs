@@ -272,16 +272,16 @@ public partial class GameManager_ControlCenter
         (grid.Parent as ScrollView)?.ResetPosition();
     }
 
-    /// <summary>Puts an atlas sprite into a picture, scaled down to fit a square box.</summary>
+    /// <summary>Puts an atlas sprite into a picture, scaled to fit a square box (small icons at most to twice their size).</summary>
     private void Fit_Sprite(Sprite picture, string atlas, string sprite, float box)
     {
         picture.AtlasName = atlas;
         picture.SpriteName = sprite;
         picture.SetNativeSize(FindAtlas(atlas)?.Frame(sprite));
         float longest = Math.Max(picture.Size.X, picture.Size.Y);
-        if (longest > box)
+        if (longest > 0)
         {
-            picture.Size *= box / longest;
+            picture.Size *= Math.Min(box / longest, 2f);
         }
     }
 
