@@ -48,7 +48,8 @@ public class MenuStoreTests
         Assert.Equal((start.Wait + 5, start.Gold + 20, start.Favor + 2, start.Time + 15, start.Heart + 1),
             (bonus.Waiting_Time, bonus.Gold, bonus.Favor, bonus.Additional_Time, bonus.Heart));
         Assert.Equal([2, 0, 1, 3, 4], c.consumption_Effect_List);
-        Assert.Equal(["icon_store_i3_buff", "icon_store_i1_buff", "icon_store_i2_buff"], game.Ui.Ingame.Icon_List.Select(i => i.SpriteName));
+        Assert.Equal(["icon_store_i3_buff", "icon_store_i1_buff", "icon_store_i2_buff", "icon_store_i4_buff", "icon_store_i5_buff"],
+            game.Ui.Ingame.Icon_List.Select(i => i.SpriteName));
         Assert.Equal((0, 0), (game.Record.player_Stat.gold, game.Record.player_Stat.jewel));
         // Gold purchases only.
         Assert.Equal([new AnalyticsEvent("Ingame", "ItemBuy", 2), new AnalyticsEvent("Ingame", "ItemBuy", 0), new AnalyticsEvent("Ingame", "ItemBuy", 1)],

@@ -160,7 +160,7 @@ public partial class GameManager_ControlCenter
     public void Consume_Effect(int specify, int idx)
     {
         var icons = m_UI.Ingame.Icon_List;
-        // The counter has fewer icons than there are consumables: later purchases still work, without an icon.
+        // A table with more consumables than the counter has icons still buys them, without an icon.
         if ((uint)idx >= (uint)icons.Count)
         {
             return;
