@@ -345,7 +345,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void A_package_without_a_price_text_shows_no_price_of_the_row_before()
+    public void A_package_without_a_price_text_shows_no_price_not_even_the_row_before()
     {
         using var game = On_Map();
         game.Controller.m_DataLoad.info_Store_Event.dataArray[1].Need_Money = 0;
@@ -358,6 +358,7 @@ public class StoreTests
         Assert.False(dialog.Cash_Label.ActiveSelf);
         Assert.False(dialog.Gold_Label.ActiveSelf);
         Assert.False(dialog.Jewel_Label.ActiveSelf);
+        Assert.False(game.Controller.Event_Mini_Page_List[1].Cash_Label.ActiveSelf);
     }
 
     [Fact]

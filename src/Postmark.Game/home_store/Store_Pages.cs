@@ -231,9 +231,10 @@ public partial class GameManager_ControlCenter
                 Price_Label(card.Jewel_Label, row.Need_Money, new Vector2(-54, -110));
                 break;
             case Store_Price.Cash:
-                card.Cash_Label.Text = Translate_Text(row.Need_Money);
+                // Text id 0 is no price text: such a row shows no price rather than an unrelated text.
+                card.Cash_Label.Text = row.Need_Money != 0 ? Translate_Text(row.Need_Money) : "";
                 card.Cash_Label.LocalPosition = new Vector2(-54, -110);
-                card.Cash_Label.SetActive(true);
+                card.Cash_Label.SetActive(row.Need_Money != 0);
                 break;
         }
 
