@@ -13,10 +13,10 @@ namespace Postmark.Desktop.Tests;
 /// </summary>
 public sealed class StoreRun
 {
-    private const int Capture_After = 34;
+    private const int Capture_After = 48;
 
-    // Taps in UI units (y up from the centre), each repeated where a repeat lands on nothing; the title's
-    // Next control covers the screen, so its taps go where the map has no control.
+    // Taps in UI units (y up from the centre), repeated since a busy machine may miss one; each repeat lands on
+    // nothing. The title's Next control covers the screen, so its taps go where the map has no control.
     private const string Drive = """
         set -u
         dotnet "$GAME" --capture "$SHOT" --after $AFTER --quit-after $AFTER &
@@ -27,16 +27,16 @@ public sealed class StoreRun
           xdotool mousemove $((X + $1 + 360)) $((Y + 640 - $2)) mousedown 1
           sleep 0.1
           xdotool mouseup 1
-          sleep 1.2
+          sleep 1.5
         }
         sleep 6
-        for i in $(seq 1 6); do tap -300 -250; done
-        tap 200 -400; tap 200 -400
-        tap -171 485; tap -171 485
-        tap -226 -55; tap -226 -55
-        tap -170 -167; tap -170 -167
-        tap 0 -202; tap 0 -202
-        tap 0 -170
+        for i in $(seq 1 8); do tap -300 -250; done
+        for i in 1 2 3; do tap 200 -400; done
+        for i in 1 2; do tap -171 485; done
+        for i in 1 2; do tap -226 -55; done
+        for i in 1 2; do tap -170 -167; done
+        for i in 1 2; do tap 0 -202; done
+        for i in 1 2; do tap 0 -170; done
         wait $game
         """;
 
