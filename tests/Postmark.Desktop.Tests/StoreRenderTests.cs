@@ -81,6 +81,7 @@ public sealed class StoreRun
     public Player_Saved_Data? Saved { get; }
 }
 
+[Collection(Driven_Game_Collection.Name)]
 public class StoreRenderTests
 {
     [CounterRenderFact]
