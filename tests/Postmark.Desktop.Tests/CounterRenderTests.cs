@@ -23,6 +23,14 @@ public static class CounterRun
     public static GameRun Result => Shared.Value;
 }
 
+/// <summary>Games driven by the mouse under Xvfb run one at a time: two at once slow each other past their timed taps.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class Driven_Game_Collection
+{
+    public const string Name = "Driven game";
+}
+
+[Collection(Driven_Game_Collection.Name)]
 public class CounterRenderTests
 {
     [RenderFact]

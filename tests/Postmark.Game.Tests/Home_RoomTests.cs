@@ -132,12 +132,11 @@ public class Home_RoomTests
         Assert.Equal("Furniture effects\nLeaf refill faster by (s): 0\nExtra leaf capacity: 0", label.Text);
 
         game.Host.Tap("Home/Furniture_Page/Furniture_Select_Page/Furniture_Slot_1");
-        // The limits as the furniture effects leave them for the oak table.
-        c.m_Player_Letter_Limit.fill_Time = 330;
-        c.m_Player_Letter_Limit.amount_Max = 8;
+        // The oak table refills leaves 20 s sooner.
         Tap(game, Shown(c.Home_Had_Furniture_List)[1].Equip_Button);
 
-        Assert.Equal("Furniture effects\nLeaf refill faster by (s): 20\nExtra leaf capacity: 1", label.Text);
+        Assert.Equal("Furniture effects\nLeaf refill faster by (s): 20\nExtra leaf capacity: 0", label.Text);
+        Assert.Equal(330, c.m_Player_Letter_Limit.fill_Time);
     }
 
     [Theory]

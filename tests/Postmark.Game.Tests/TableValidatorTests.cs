@@ -25,6 +25,7 @@ public class TableValidatorTests
         { "price text of a jewel row", d => d.info_Store_Money.dataArray[2].Need_Money = 9000, "Info_Store_Money", 2, "need_money" },
         { "idx is not the position", d => d.info_Region.dataArray[2].Idx = 5, "Info_Region", 2, "idx" },
         { "unequal event arrays", d => d.info_Day.dataArray[2].Event_Turn = [2], "Info_Day", 2, "event_turn" },
+        { "store page longer than the item table", d => d.info_Store_House.dataArray = [.. Enumerable.Repeat(d.info_Store_House.dataArray[0], d.info_Item.dataArray.Length + 1)], "Info_Store_House", -1, "dataArray" },
         { "package amounts short", d => d.info_Store_Event.dataArray[0].Refund_Item_Amount = [30], "Info_Store_Event", 0, "refund_item_amount" },
         { "more receivers than a rule-book panel pictures", d => d.info_Day.dataArray[1].X_Stamp_Receiver = 5, "Info_Day", 1, "x_stamp_receiver" },
         { "more regions than rows", d => d.info_Day.dataArray[1].X_Stamp_Region = 5, "Info_Day", 1, "x_stamp_region" },

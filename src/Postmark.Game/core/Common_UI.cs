@@ -42,6 +42,7 @@ public partial class GameManager_ControlCenter
         ui.Common_UI.Root.SetActive(false);
         ui.Ingame.Result.Root.SetActive(false);
         ui.Event.Root.SetActive(false);
+        Store_Screens_Hide();
 
         switch (name)
         {
@@ -167,6 +168,7 @@ public partial class GameManager_ControlCenter
         counter.Number_Label.Text = (t_Day_Logic.waiting_Number - Pet_List.Count + 1).ToString(CultureInfo.InvariantCulture);
         counter.Gold_Label.Text = t_Day_PlayInfo.gold.ToString(CultureInfo.InvariantCulture);
         counter.Heart_Label.Text = t_Day_PlayInfo.heart.ToString(CultureInfo.InvariantCulture);
+        Store_Setting_Value();
     }
 
     /// <summary>Shows the popup of a granted item; its picture keeps its own size, at most 300 high.</summary>

@@ -417,15 +417,11 @@ public partial class GameManager_ControlCenter
         return null;
     }
 
-    /// <summary>The furniture effects: the refill bonus and the extra leaves the equipped furniture gives over the defaults.</summary>
-    private void Home_Effect_Label()
-    {
-        var limit = m_Player_Letter_Limit;
-        var defaults = new Play_Letter_Limit();
+    /// <summary>The furniture effects: the refill bonus and the extra leaves the equipped furniture gives.</summary>
+    private void Home_Effect_Label() =>
         Show_Composed(m_UI.Home.Item_Effect_Label, () => Translate_Text(140)
-            + "\n" + Translate_Text(138) + Home_Rules.Shortest(defaults.fill_Time - limit.fill_Time)
-            + "\n" + Translate_Text(139) + Home_Rules.Shortest(limit.amount_Max - defaults.amount_Max));
-    }
+            + "\n" + Translate_Text(138) + Home_Rules.Shortest(fill_Time)
+            + "\n" + Translate_Text(139) + Home_Rules.Shortest(Max_Leaf));
 
     private string Equip_Slot(int idx) => Equip_Field(idx);
 

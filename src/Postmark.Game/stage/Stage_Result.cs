@@ -64,7 +64,7 @@ public partial class GameManager_ControlCenter
 
         if (clear)
         {
-            var helper = m_DataLoad.info_Helper.dataArray[t_Day_Data.Helper];
+            var helper = m_DataLoad.info_Helper.dataArray[t_Stage_Helper];
             int line = helper.Clear[Runtime.Random.Range(0, helper.Clear.Length)];
             Show_Text(page.pass_Bubble, line);
             Show_Text(page.pass_Hard_Gold_Label, 176);

@@ -226,7 +226,7 @@ public partial class GameManager_ControlCenter
     /// <summary>The helper's line for an outcome word, in the player's language; a line of "Clear" is drawn once.</summary>
     private Func<string> Helper_Line(string reason)
     {
-        var row = m_DataLoad.info_Helper.dataArray[t_Day_Data.Helper];
+        var row = m_DataLoad.info_Helper.dataArray[t_Stage_Helper];
         int? text = reason switch
         {
             "Clear" => row.Clear[Runtime.Random.Range(0, row.Clear.Length)],

@@ -117,6 +117,7 @@ public partial class GameManager_ControlCenter
             t_Day_Data = data.info_Day.dataArray[day];
             t_Day_Char_Data = data.info_Day_Char.dataArray[Stat.day];
         }
+        t_Stage_Helper = t_Day_Data.Helper;
 
         m_UI.Menu.Normal.SetActive(Stat.ingame_Day <= 3);
         m_UI.Menu.Hard.SetActive(Stat.ingame_Day > 3);

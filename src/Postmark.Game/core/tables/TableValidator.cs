@@ -45,6 +45,7 @@ public static class TableValidator
         Effects,
         Quest_Categories,
         Consumption_Currency,
+        Store_Pages,
         Monthly_Rewards,
         Letter_Sprites,
         Figure_Pairs,
@@ -240,7 +241,34 @@ public static class TableValidator
         return Check(nameof(Info_Character_Pet), d.info_Character_Pet.dataArray.Select(r => r.Idx).ToArray())
             .Concat(Check(nameof(Info_Character_Monster), d.info_Character_Monster.dataArray.Select(r => r.Idx).ToArray()))
             .Concat(Check(nameof(Info_Region), d.info_Region.dataArray.Select(r => r.Idx).ToArray()))
-            .Concat(Check(nameof(Info_Event_Achievement), d.info_Event_Achievement.dataArray.Select(r => r.Idx).ToArray()));
+            .Concat(Check(nameof(Info_Event_Achievement), d.info_Event_Achievement.dataArray.Select(r => r.Idx).ToArray()))
+            .Concat(Check(nameof(Info_Store_Consumption), d.info_Store_Consumption.dataArray.Select(r => r.Idx).ToArray()));
+    }
+
+    /// <summary>A store page opens on its row 0, and its cards come from a pool of one card per item row.</summary>
+    private static IEnumerable<TableFault> Store_Pages(GameManager_DataLoad d)
+    {
+        int cards = d.info_Item.dataArray.Length;
+        (string Table, int Rows)[] pages =
+        [
+            (nameof(Info_Store_Event), d.info_Store_Event.dataArray.Length),
+            (nameof(Info_Store_Costume), d.info_Store_Costume.dataArray.Length),
+            (nameof(Info_Store_House), d.info_Store_House.dataArray.Length),
+            (nameof(Info_Store_Stamp), d.info_Store_Stamp.dataArray.Length),
+            (nameof(Info_Store_Money), d.info_Store_Money.dataArray.Length),
+            (nameof(Info_Store_GamePack), d.info_Store_GamePack.dataArray.Length),
+        ];
+        foreach (var (table, rows) in pages)
+        {
+            if (rows == 0)
+            {
+                yield return Fault(table, -1, "dataArray", "needs at least one row: the page opens on row 0");
+            }
+            else if (rows > cards)
+            {
+                yield return Fault(table, -1, "dataArray", $"has {rows} rows; the store shows at most one card per {nameof(Info_Item)} row ({cards})");
+            }
+        }
     }
 
     /// <summary>The presentation picks a customer's table by the kind word copied from its row.</summary>

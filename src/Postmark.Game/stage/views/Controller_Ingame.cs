@@ -82,7 +82,7 @@ public sealed partial class Controller_Ingame
     public List<Node> Star_BG_List = null!;
 
     /// <summary>The bought-consumable icons.</summary>
-    [Refs("Icon_0", "Icon_1", "Icon_2")]
+    [Refs("Icon_0", "Icon_1", "Icon_2", "Icon_3", "Icon_4")]
     public List<Sprite> Icon_List = null!;
 
     public Node Count_BG = null!;
