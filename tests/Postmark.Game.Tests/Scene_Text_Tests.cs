@@ -37,6 +37,14 @@ public sealed class Scene_Text_Tests
         ["Ref_Book/Warning/Warning_Day/Warning_Day_Label"] = "the day's warning, explained",
         ["Stage_Templates/Customer/Bubble_Pos/Talk_Bubble_Logic"] = "a customer's line about a mark",
         ["Stage_Templates/Warning_Info/Label"] = "a rule panel's text",
+        ["Library_Popup/Popup_Select_Character/Title"] = "the friend's name on the card",
+        ["Library_Popup/Popup_Select_Character/Event_Label"] = "the story friendship and its maximum",
+        ["Library_Popup/Popup_Select_Character/Ingame_Label"] = "the counter friendship and its maximum",
+        ["Library_Popup/Popup_Select_Character/total_Label"] = "both friendships added up",
+        ["Library_Popup/Select_Story/Story_Title"] = "the friend's story list title",
+        ["Library_Templates/Library_Story/Day_Label"] = "a story's day",
+        ["Library_Templates/Library_Story/Explain_Label"] = "a story's summary, or marks while it is locked",
+        ["Ending/Select_Ending/Ending_Label"] = "the ending page's text",
     };
 
     private static TranslateData[] Shipped_Texts { get; } = Load_Texts();

@@ -24,9 +24,6 @@ public partial class GameManager_ControlCenter
     /// <summary>Rolls the day's missions into a new daily quest list and saves.</summary>
     partial void Daily_Event_Setting();
 
-    /// <summary>Plays a pending character ending when the event map opens.</summary>
-    partial void Event_Result_Ending_Page_Check();
-
     /// <summary>Shows or hides the event map's advert buttons by today's advert limits.</summary>
     partial void Active_Ad_Button();
 

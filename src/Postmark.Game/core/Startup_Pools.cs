@@ -16,6 +16,7 @@ public partial class GameManager_ControlCenter
         Runtime.AddTicker(new Option_Button_Follow(m_UI.Common_UI, m_UI.Option_Button));
         Player_Data_Load();
         Stage_Pool_Setting();
+        Library_Pool_Setting();
         t_Day_Data = m_DataLoad.info_Day.Row_Capped(m_Player_Saved_Data.player_Stat.day);
         Option_Page_Language(m_Player_Saved_Data.language);
         Achievement_Event_Update();

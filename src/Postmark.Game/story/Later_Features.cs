@@ -15,15 +15,9 @@ public partial class GameManager_ControlCenter
     /// <summary>Clears the talk page's rows and plays the map music.</summary>
     partial void Event_Talk_Init();
 
-    /// <summary>Opens the library's shelf.</summary>
-    partial void Event_Library_Page_Open();
-
     /// <summary>Opens the home page from the named control.</summary>
     partial void Event_Home_Page_Open(string from);
 
     /// <summary>Opens the store on the named page.</summary>
     partial void Event_Store_Page_Open(string name);
-
-    /// <summary>Puts a letter into the post box unless one with that id is there, and saves.</summary>
-    partial void Event_Home_Post_Set(string favor_Name, string unique_Id);
 }
