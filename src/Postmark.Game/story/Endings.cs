@@ -47,6 +47,8 @@ public partial class GameManager_ControlCenter
     /// <summary>Collects the friends due an ending and decides the first; called on every switch to the map.</summary>
     public void Event_Result_Ending_Page_Check()
     {
+        // Arriving at the map, the player is at no place; a library visit left earlier must not keep the map story away.
+        move_Place_Name = "";
         Ending_Result_Favor_List = Endings.Due(Stat.favorlist);
         Ending_Check();
     }
@@ -118,6 +120,7 @@ public partial class GameManager_ControlCenter
         }
         if (!m_Player_Saved_Data.story)
         {
+            Log("Map story of day " + Stat.day.ToString(CultureInfo.InvariantCulture));
             Story_Talk(Stat.day, "EventMap", "Start");
         }
         m_Sound.Sound_Background_Play(1, 1f, false);
