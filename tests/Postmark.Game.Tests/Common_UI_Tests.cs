@@ -200,7 +200,7 @@ public sealed class Common_UI_Tests
     }
 
     [Fact]
-    public void The_common_bar_and_the_map_hide_the_advert_countdown_missions_and_library_until_they_land()
+    public void The_common_bar_hides_the_advert_countdown_and_missions_until_they_land_and_the_map_shows_its_places()
     {
         using var game = Player_Screens.Open("map");
         var bar = game.Ui.Common_UI;
@@ -210,8 +210,7 @@ public sealed class Common_UI_Tests
         Assert.False(bar.AD_Letter_Time_Label.ActiveInHierarchy);
         Assert.False(bar.Root.Find("AD_Clock_Icon")!.ActiveInHierarchy);
         Assert.False(bar.Daily_Quest_Button.ActiveInHierarchy);
-        Assert.False(game.Ui.Event.fixed_Event_Place[1].ActiveInHierarchy);
-        Assert.True(game.Ui.Event.fixed_Event_Place[2].ActiveInHierarchy);
+        Assert.All(game.Ui.Event.fixed_Event_Place, place => Assert.True(place.ActiveInHierarchy));
     }
 
     [Fact]
