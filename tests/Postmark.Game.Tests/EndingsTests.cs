@@ -115,6 +115,9 @@ public class EndingsTests
         Assert.Equal(Vector2.Zero, view.Ending_Sprite.LocalPosition);
         Assert.True(view.Ending_Effect[0].ActiveSelf);
         Assert.False(view.Ending_Effect[1].ActiveSelf);
+        // Completing a still page leaves the picture still, not at the end of the last page's move.
+        Player_Screens.Tap_On_Top(game, Skip);
+        Assert.Equal(Vector2.Zero, view.Ending_Sprite.LocalPosition);
     }
 
     [Fact]

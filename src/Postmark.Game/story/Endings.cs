@@ -344,9 +344,13 @@ public partial class GameManager_ControlCenter
         view.Select_Ending.SetActive(false);
     }
 
-    /// <summary>Stops a tween and puts its target at the tween's end value.</summary>
+    /// <summary>A running tween stops with its target at the tween's end value; a tween switched off leaves its target where it stands.</summary>
     private static void Tween_To_End(Tween tween)
     {
+        if (!tween.Enabled)
+        {
+            return;
+        }
         tween.Enabled = false;
         var to = tween.To;
         switch (tween.Property)
