@@ -200,7 +200,7 @@ public sealed class Common_UI_Tests
     }
 
     [Fact]
-    public void The_common_bar_shows_the_leaf_advert_countdown_and_the_map_hides_the_library_until_it_lands()
+    public void The_common_bar_shows_the_leaf_advert_countdown_and_the_missions_and_the_map_shows_its_places()
     {
         using var game = Player_Screens.Open("map");
         var bar = game.Ui.Common_UI;
@@ -209,8 +209,7 @@ public sealed class Common_UI_Tests
         Assert.True(bar.Root.ActiveInHierarchy);
         Assert.True(bar.AD_Letter_Time_Label.ActiveInHierarchy && bar.AD_Clock_Icon.ActiveInHierarchy);
         Assert.True(bar.Daily_Quest_Button.ActiveInHierarchy);
-        Assert.False(game.Ui.Event.fixed_Event_Place[1].ActiveInHierarchy);
-        Assert.True(game.Ui.Event.fixed_Event_Place[2].ActiveInHierarchy);
+        Assert.All(game.Ui.Event.fixed_Event_Place, place => Assert.True(place.ActiveInHierarchy));
     }
 
     [Fact]

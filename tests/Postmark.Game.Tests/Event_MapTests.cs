@@ -17,7 +17,8 @@ public class Event_MapTests
         stat.favorlist.Clear();
         foreach (var (name, value, ending) in friends)
         {
-            stat.favorlist.Add(new Favor { name = name, value_Current_Event = value, ending = ending });
+            // Maxima above the values, so no friend is due an ending when the map opens.
+            stat.favorlist.Add(new Favor { name = name, value_Current_Event = value, value_Max_Event = 100, value_Max_Game = 30, ending = ending });
         }
         return game;
     }

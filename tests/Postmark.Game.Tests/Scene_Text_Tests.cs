@@ -111,6 +111,14 @@ public sealed class Scene_Text_Tests
         ["Menu_Store/Item_Notice/Item_Message"] = "the snack shop item's words",
         ["Advert/Countdown_Label"] = "the advert's countdown or its ready note",
         ["Leaderboard/Board_List"] = "each board's name and best scores",
+        ["Library_Popup/Popup_Select_Character/Title"] = "the friend's name on the card",
+        ["Library_Popup/Popup_Select_Character/Event_Label"] = "the story friendship and its maximum",
+        ["Library_Popup/Popup_Select_Character/Ingame_Label"] = "the counter friendship and its maximum",
+        ["Library_Popup/Popup_Select_Character/total_Label"] = "both friendships added up",
+        ["Library_Popup/Select_Story/Story_Title"] = "the friend's story list title",
+        ["Library_Templates/Library_Story/Day_Label"] = "a story's day",
+        ["Library_Templates/Library_Story/Explain_Label"] = "a story's summary, or marks while it is locked",
+        ["Ending/Select_Ending/Ending_Label"] = "the ending page's text",
     };
 
     private static TranslateData[] Shipped_Texts { get; } = Load_Texts();

@@ -256,23 +256,6 @@ public partial class GameManager_ControlCenter
         Story_Home_Handover();
     }
 
-    /// <summary>Decides what the map entry plays; with no ending due, the day's map story unless the player is in the library.</summary>
-    public void Ending_Check()
-    {
-        if (move_Place_Name == "a2")
-        {
-            return;
-        }
-        if (!m_Player_Saved_Data.story)
-        {
-            Story_Talk(Stat.day, "EventMap", "Start");
-        }
-        m_Sound.Sound_Background_Play(1, 1, false);
-    }
-
-    /// <summary>Runs the endings check when the map opens.</summary>
-    public void Event_Result_Ending_Page_Check() => Ending_Check();
-
     /// <summary>The end of a talk once its last line was tapped: the map talk goes home, the opening talk into the tutorial.</summary>
     private void Story_End(string time)
     {
