@@ -17,6 +17,9 @@ public class ContentTalkReadingTests
     /// <summary>An ending page's caption: the same width, with room for 4 lines.</summary>
     private static readonly Box Ending_Box = new(560, 4, 26);
 
+    /// <summary>A customer's bubble at the counter: wrapped at 230 px, 3 lines of 22 px in its 110 px back.</summary>
+    private static readonly Box Bubble_Box = new(230, 3, 22);
+
     private static readonly Lazy<GameManager_DataLoad> Tables = new(() => GameManager_DataLoad.Load(Table_Paths.Shipped));
     private static readonly Lazy<ResourceStore> Store = new(() => ResourceStore.Load(Headless_Game.AssetsRoot));
     private static readonly Lazy<Dictionary<string, HashSet<string>>> Skins = new(Read_Skins);
@@ -111,6 +114,24 @@ public class ContentTalkReadingTests
                 {
                     Sprite(at, "picture", page.Atlas, page.Spritename, faults);
                 }
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
+    }
+
+    [Fact]
+    public void Every_customer_bubble_fits_its_bubble()
+    {
+        var d = Tables.Value;
+        var faults = new List<string>();
+        var customers = d.info_Character_Pet.dataArray.Select(r => (r.Armat_Name, Lines: new[] { r.Ex, r.Vip, r.Reservation, r.Payondelivery }))
+            .Concat(d.info_Character_Monster.dataArray.Select(r => (r.Armat_Name, Lines: new[] { r.Ex, r.Vip, r.Reservation, r.Payondelivery })));
+        foreach (var (name, lines) in customers)
+        {
+            foreach (var id in lines.SelectMany(l => l))
+            {
+                Read($"customer {name}", id, Bubble_Box, faults);
             }
         }
 
