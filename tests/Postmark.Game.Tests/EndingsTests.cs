@@ -47,7 +47,7 @@ public class EndingsTests
         Assert.False(Logged(game, Map_Story));
         Assert.Equal(25, Favor_Of(game, "mirel").value_Current_Event);
 
-        Assert.Equal(5, Play_Scene_To_End(game));
+        Assert.Equal(game.Controller.m_DataLoad.info_Library_Ending.dataArray.Count(p => p.Favor_Name == "goro"), Play_Scene_To_End(game));
         Assert.True(view.Ending_Next_Story.ActiveSelf);
         Assert.False(view.Ending_Finish_Button.ActiveSelf);
         // The last page posts the friend's letter.
@@ -97,7 +97,7 @@ public class EndingsTests
         Player_Screens.Tap_On_Top(game, Skip);
         Assert.Equal(GameState.Event, game.Controller.m_GameState);
         Assert.Equal(-1, view.Ending_Label.VisibleGlyphs);
-        Assert.Equal(game.Controller.Translate_Text(1385), view.Ending_Label.Text);
+        Assert.Equal(game.Controller.Translate_Text(First_Goro_Page(game).Story), view.Ending_Label.Text);
         Player_Screens.Tap_On_Top(game, Next);
 
         // Page "1" is B/M, moving from (-120, 0) to (120, 0) over 6 s: a skip puts it at the end.
@@ -129,7 +129,7 @@ public class EndingsTests
 
         Player_Screens.Tap_On_Top(game, Skip);
 
-        Assert.Equal(game.Controller.Translate_Text(1385), view.Ending_Label.Text);
+        Assert.Equal(game.Controller.Translate_Text(First_Goro_Page(game).Story), view.Ending_Label.Text);
         Assert.Equal("goro_end_0", view.Ending_Sprite.SpriteName);
         Assert.Equal(7, game.Services.Audio.MusicTrack);
         Assert.True(view.Ending_Next_Button.ActiveSelf);
@@ -249,4 +249,7 @@ public class EndingsTests
 
         Assert.True(Logged(game, Map_Story));
     }
+
+    private static Info_Library_EndingData First_Goro_Page(Headless_Game game) =>
+        Array.Find(game.Controller.m_DataLoad.info_Library_Ending.dataArray, p => p.Favor_Name == "goro" && p.Turn_Idx == "Start")!;
 }

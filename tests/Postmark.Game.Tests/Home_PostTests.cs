@@ -42,8 +42,9 @@ public class Home_PostTests
         Tap(game, Rows(game)[0].Button);
         var home = game.Ui.Home;
         Assert.True(home.Post_Letter.ActiveInHierarchy);
-        Assert.Equal(game.Controller.Translate_Text(1435), home.Post_Letter_From.Text);
-        Assert.Equal(game.Controller.Translate_Text(1436), home.Post_Letter_Explain.Text);
+        var welcome = Array.Find(game.Controller.m_DataLoad.info_Home_Message.dataArray, m => m.Unique_Id == "Letter_Welcome")!;
+        Assert.Equal(game.Controller.Translate_Text(welcome.Name), home.Post_Letter_From.Text);
+        Assert.Equal(game.Controller.Translate_Text(welcome.Message_Idx), home.Post_Letter_Explain.Text);
         Assert.False(home.Post_Letter_Character.ActiveSelf);
     }
 

@@ -117,7 +117,8 @@ public class LibraryTests
         Assert.Equal([true, true, false, false], rows.Take(4).Select(r => r.Story_Button.Enabled));
         Assert.Equal(["box_home_post", "box_home_post", "box_home_post_lock", "box_home_post_lock"], rows.Take(4).Select(r => r.Background.SpriteName));
         Assert.Equal("???", rows[2].Explain_Label.Text);
-        Assert.Equal(game.Controller.Translate_Text(1331), rows[1].Explain_Label.Text);
+        var second = game.Controller.m_DataLoad.info_Library_Story.dataArray.Where(r => r.Favor_Name == "nabi").ElementAt(1);
+        Assert.Equal(game.Controller.Translate_Text(second.Story), rows[1].Explain_Label.Text);
         Assert.Equal("2", rows[1].Day_Label.Text);
 
         game.Host.Advance(1);

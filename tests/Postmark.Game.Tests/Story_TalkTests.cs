@@ -145,7 +145,8 @@ public class Story_TalkTests
         var story = game.Ui.Common_Story;
         Assert.True(story.Select_Button.Shown());
         Assert.False(story.Skip_Button.Shown());
-        Assert.Equal(c.Translate_Text(1443), story.Talk_Story.Text);
+        var question = Array.Find(c.m_DataLoad.info_Story.dataArray, r => r.Event_Name == "0_Openning" && r.Rebirth == 0 && r.Tutorial)!;
+        Assert.Equal(c.Translate_Text(question.Talk_Idx), story.Talk_Story.Text);
         game.Host.Tap("Common_Story/Select_Button/" + (yes ? "Select_Yes" : "Select_No"));
         game.Host.Advance(0.5);
 

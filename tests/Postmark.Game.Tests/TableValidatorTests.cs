@@ -49,6 +49,8 @@ public class TableValidatorTests
         { "moving picture without a path", d => d.info_Library_Ending.dataArray[1].Move = ["-100/0", "3"], "Info_Library_Ending", 1, "move" },
         { "null entry", d => d.info_Story.dataArray[0].Armat_Atlas = ["c1", null!], "Info_Story", 0, "armat_atlas" },
         { "too few mission kinds", d => d.info_Event_Mission.dataArray[2].Category = 0, "Info_Event_Mission", -1, "category" },
+        { "talk longer than the page's rows", d => Add_Talk(d, "Long", TableValidator.Most_Talk_Lines + 1), "Info_Event_Talk", Small.info_Event_Talk.dataArray.Length, "event_name" },
+        { "friend's book over full", d => Add_Stories(d, "nabi", TableValidator.Most_Stories_Per_Friend), "Info_Library_Story", Small.info_Library_Story.dataArray.Length + TableValidator.Most_Stories_Per_Friend - 1, "favor_name" },
         { "texts short of the game's own ids", d => d.translate.dataArray = d.translate.dataArray[..1200], "Translate", -1, "dataArray" },
     };
 
@@ -75,43 +77,47 @@ public class TableValidatorTests
         Assert.Equal("Info_Day row 2, warning: is a warning stage but Info_Warning_Day has no rows", fault.ToString());
     }
 
-    [Theory]
-    [InlineData(GameManager_ControlCenter.Event_Talk_Line_Limit, false)]
-    [InlineData(GameManager_ControlCenter.Event_Talk_Line_Limit + 1, true)]
-    public void A_talk_longer_than_the_talk_page_holds_is_a_fault(int lines, bool fault)
+    [Fact]
+    public void A_talk_and_a_book_filled_to_the_limit_pass()
     {
         var data = GameManager_DataLoad.Load(Table_Paths.Small);
-        var template = Talk_Line(data, "Nabi_0", "Start");
-        var rows = data.info_Event_Talk.dataArray.ToList();
-        int first = rows.Count;
-        for (int i = 0; i < lines; i++)
+        Add_Talk(data, "Long", TableValidator.Most_Talk_Lines);
+        Add_Stories(data, "nabi", TableValidator.Most_Stories_Per_Friend - 1);
+
+        Assert.Empty(TableValidator.Validate(data));
+    }
+
+    /// <summary>Appends a talk of the given length, its rows copied from fresh loads of the small tables.</summary>
+    private static void Add_Talk(GameManager_DataLoad d, string name, int lines)
+    {
+        var rows = Fresh(lines, t => t.info_Event_Talk.dataArray);
+        for (var k = 0; k < lines; k++)
         {
-            rows.Add(new Info_Event_TalkData
-            {
-                Idx = first + i,
-                Event_Name = "Long",
-                Talk_Idx = template.Talk_Idx,
-                Talk_Direction = template.Talk_Direction,
-                Talk_Speed = template.Talk_Speed,
-                Bg_Atlas = template.Bg_Atlas,
-                Bg_Sprite = template.Bg_Sprite,
-                Bg_Title = template.Bg_Title,
-                Bg_Armat_Char = template.Bg_Armat_Char,
-                Character_Atlas = template.Character_Atlas,
-                Character_Sprite = template.Character_Sprite,
-                Item_Unique_Id = "-",
-                Favor_Name = "-",
-                Letter_Unique = "-",
-                Anim_Char = template.Anim_Char,
-                Turn_Idx = i == 0 ? "Start" : $"{i}",
-                Turn_Next_Idx = i == lines - 1 ? "End" : $"{i + 1}",
-            });
+            rows[k].Event_Name = name;
+            rows[k].Turn_Idx = k == 0 ? "Start" : $"{k}";
+            rows[k].Turn_Next_Idx = k + 1 < lines ? $"{k + 1}" : "End";
         }
-        data.info_Event_Talk.dataArray = [.. rows];
 
-        var found = TableValidator.Validate(data).Select(f => (f.Table, f.Row, f.Column));
+        d.info_Event_Talk.dataArray = [.. d.info_Event_Talk.dataArray, .. rows];
+    }
 
-        Assert.Equal(fault ? [("Info_Event_Talk", first, "turn_next_idx")] : [], found);
+    /// <summary>Appends stories to a friend's book, copied from fresh loads of the small tables.</summary>
+    private static void Add_Stories(GameManager_DataLoad d, string friend, int count)
+    {
+        var rows = Fresh(count, t => t.info_Library_Story.dataArray);
+        rows.ForEach(r => r.Favor_Name = friend);
+        d.info_Library_Story.dataArray = [.. d.info_Library_Story.dataArray, .. rows];
+    }
+
+    private static List<T> Fresh<T>(int count, Func<GameManager_DataLoad, T[]> table)
+    {
+        var rows = new List<T>();
+        while (rows.Count < count)
+        {
+            rows.AddRange(table(GameManager_DataLoad.Load(Table_Paths.Small)));
+        }
+
+        return rows[..count];
     }
 
     private static int Talk_Row(GameManager_DataLoad d, string talk, string id) =>

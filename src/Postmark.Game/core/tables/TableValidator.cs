@@ -18,6 +18,12 @@ public static class TableValidator
     private const string End = "End";
     private const string Start = "Start";
 
+    /// <summary>The talk page pools 100 rows, one of them taken by the end marker and one kept spare.</summary>
+    public const int Most_Talk_Lines = GameManager_ControlCenter.Event_Talk_Line_Limit;
+
+    /// <summary>A friend's book lists at most this many past stories.</summary>
+    public const int Most_Stories_Per_Friend = 10;
+
     private static readonly string[] Counters = ["Gold", "Jewel", "Leaf"];
 
     private static readonly string[] Starter_Items =
@@ -54,7 +60,8 @@ public static class TableValidator
         Endings,
         Ending_Moves,
         Event_Talk_Chains,
-        Event_Talk_Lengths,
+        Talk_Lengths,
+        Library_Shelves,
         Story_Chains,
         Ending_Scene_Chains,
     ];
@@ -670,30 +677,42 @@ public static class TableValidator
         return Chains(nameof(Info_Event_Talk), "turn_next_idx", lines, starts);
     }
 
-    /// <summary>A talk page holds <see cref="GameManager_ControlCenter.Event_Talk_Line_Limit"/> lines; a longer talk would be cut.</summary>
-    private static IEnumerable<TableFault> Event_Talk_Lengths(GameManager_DataLoad d)
+    /// <summary>Each talk fits the page's row pool: counted along its chain from the first line.</summary>
+    private static IEnumerable<TableFault> Talk_Lengths(GameManager_DataLoad d)
     {
-        var byId = new Dictionary<(string, string), Info_Event_TalkData>();
-        foreach (var line in d.info_Event_Talk.dataArray)
+        var talk = d.info_Event_Talk.dataArray;
+        var byId = new Dictionary<(string, string), int>();
+        for (var r = 0; r < talk.Length; r++)
         {
-            byId.TryAdd((line.Event_Name, line.Turn_Idx), line);
+            byId.TryAdd((talk[r].Event_Name, talk[r].Turn_Idx), r);
         }
-        foreach (var (talk, r) in d.info_Event_Talk.dataArray.Select((x, r) => (x, r)).Where(l => l.x.Turn_Idx == Start).DistinctBy(l => l.x.Event_Name))
+
+        foreach (var (name, first) in talk.Select((x, r) => (x.Event_Name, r)).DistinctBy(x => x.Event_Name))
         {
-            int lines = 1;
-            var at = talk;
-            var seen = new HashSet<Info_Event_TalkData> { at };
-            while (at.Turn_Next_Idx != End && byId.TryGetValue((at.Event_Name, at.Turn_Next_Idx), out var next) && seen.Add(next))
+            var count = 0;
+            var seen = new HashSet<int>();
+            for (var at = byId.GetValueOrDefault((name, Start), first); seen.Add(at); count++)
             {
-                at = next;
-                lines++;
+                if (talk[at].Turn_Next_Idx == End || !byId.TryGetValue((name, talk[at].Turn_Next_Idx), out at))
+                {
+                    count++;
+                    break;
+                }
             }
-            if (lines > GameManager_ControlCenter.Event_Talk_Line_Limit)
+
+            if (count > Most_Talk_Lines)
             {
-                yield return Fault(nameof(Info_Event_Talk), r, "turn_next_idx", $"talk \"{talk.Event_Name}\" has {lines} lines; a talk holds at most {GameManager_ControlCenter.Event_Talk_Line_Limit}");
+                yield return Fault(nameof(Info_Event_Talk), first, "event_name", $"talk \"{name}\" has {count} lines; the talk page holds {Most_Talk_Lines}");
             }
         }
     }
+
+    /// <summary>A friend's book has room for a limited number of stories.</summary>
+    private static IEnumerable<TableFault> Library_Shelves(GameManager_DataLoad d) =>
+        d.info_Library_Story.dataArray.Select((x, r) => (x.Favor_Name, r))
+            .GroupBy(x => x.Favor_Name, StringComparer.Ordinal)
+            .Where(g => g.Count() > Most_Stories_Per_Friend)
+            .Select(g => Fault(nameof(Info_Library_Story), g.ElementAt(Most_Stories_Per_Friend).r, "favor_name", $"\"{g.Key}\" has {g.Count()} stories; a book holds {Most_Stories_Per_Friend}"));
 
     /// <summary>Story lines are looked up within their playthrough; on day 59 within their time-machine step.</summary>
     private static IEnumerable<TableFault> Story_Chains(GameManager_DataLoad d)
