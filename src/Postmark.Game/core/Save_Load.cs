@@ -75,6 +75,8 @@ public partial class GameManager_ControlCenter
         {
             case SaveLoadResult.Loaded loaded:
                 m_Player_Saved_Data.Copy(loaded.Record);
+                var loaded_Stat = m_Player_Saved_Data.player_Stat;
+                loaded_Stat.tutorial_Depth = m_Tutorial_Steps.Resume_Key(loaded_Stat.tutorial_Depth);
                 if (loaded.FromBackup)
                 {
                     Runtime.Services.Log.Line("The save file was unreadable; the backup was loaded");

@@ -26,4 +26,16 @@ public partial class GameManager_ControlCenter
 
     /// <summary>Puts a letter into the post box unless one with that id is there, and saves.</summary>
     partial void Event_Home_Post_Set(string favor_Name, string unique_Id);
+
+    /// <summary>Fills and shows the stage-select page's menu store.</summary>
+    partial void Menu_Store_Open();
+
+    /// <summary>Hides the stage-select page's menu store.</summary>
+    partial void Menu_Store_Page_Hide();
+
+    /// <summary>Hides the home page and goes back to the map.</summary>
+    partial void Event_Home_Page_Hide();
+
+    /// <summary>Hides the story talk's panel.</summary>
+    partial void Story_Panel_Hide();
 }
