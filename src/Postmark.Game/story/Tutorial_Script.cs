@@ -18,6 +18,9 @@ public partial class GameManager_ControlCenter
     /// <summary>The lit window of the step on screen, centre and size; none without one.</summary>
     public (Vector2 Centre, Vector2 Size)? tutorial_Window;
 
+    /// <summary>The step on the screen; none while no step is shown.</summary>
+    public Tutorial_Step? tutorial_Step;
+
     private Tutorial_Steps? _tutorial_Steps;
     private RoutineHandle? _hand_Routine;
 
@@ -55,6 +58,7 @@ public partial class GameManager_ControlCenter
         }
 
         Tutorial_Reset();
+        tutorial_Step = step;
         tutorial_Window = step.Window is { } window ? Tutorial_Window_Rect(window) : null;
         Tutorial_Char_Set(step.Text, new Vector2(-215, step.Guide_Y), step.Explain);
         if (tutorial_Window is { } lit)
@@ -110,6 +114,7 @@ public partial class GameManager_ControlCenter
         if (!shown)
         {
             tutorial_Window = null;
+            tutorial_Step = null;
         }
     }
 

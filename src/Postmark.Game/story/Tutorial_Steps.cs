@@ -8,89 +8,89 @@ namespace Postmark.Game;
 public sealed class Tutorial_Window
 {
     [JsonPropertyName("target")]
-    public string[] Target { get; init; } = [];
+    public string[] Target { get; set; } = [];
 
     [JsonPropertyName("rect")]
-    public float[]? Rect { get; init; }
+    public float[]? Rect { get; set; }
 
     [JsonPropertyName("pad")]
-    public float Pad { get; init; } = 12;
+    public float Pad { get; set; } = 12;
 }
 
 /// <summary>The control whose press a step's side actions stand for, and the method that control is bound to.</summary>
 public sealed class Tutorial_Press
 {
     [JsonPropertyName("path")]
-    public string Path { get; init; } = "";
+    public string Path { get; set; } = "";
 
     [JsonPropertyName("method")]
-    public string Method { get; init; } = "";
+    public string Method { get; set; } = "";
 }
 
 /// <summary>A saved key inside an unfinished stretch goes back to the stretch's first step on load.</summary>
 public sealed class Tutorial_Resume
 {
     [JsonPropertyName("from")]
-    public int From { get; init; }
+    public int From { get; set; }
 
     [JsonPropertyName("to")]
-    public int To { get; init; }
+    public int To { get; set; }
 
     [JsonPropertyName("key")]
-    public int Key { get; init; }
+    public int Key { get; set; }
 }
 
 /// <summary>One step of the tutorial, tagged by its number, screen word and day.</summary>
 public sealed class Tutorial_Step
 {
     [JsonPropertyName("step")]
-    public int Step { get; init; }
+    public int Step { get; set; }
 
     [JsonPropertyName("screen")]
-    public string Screen { get; init; } = "";
+    public string Screen { get; set; } = "";
 
     [JsonPropertyName("day")]
-    public int Day { get; init; }
+    public int Day { get; set; }
 
     /// <summary>Side actions run before the step shows itself, "Name" or "Name(argument)".</summary>
     [JsonPropertyName("before")]
-    public string[] Before { get; init; } = [];
+    public string[] Before { get; set; } = [];
 
     [JsonPropertyName("press")]
-    public Tutorial_Press? Press { get; init; }
+    public Tutorial_Press? Press { get; set; }
 
     /// <summary>"A" to "D" for a hand-over back to the game; empty for a shown step.</summary>
     [JsonPropertyName("handover")]
-    public string Handover { get; init; } = "";
+    public string Handover { get; set; } = "";
 
     [JsonPropertyName("text")]
-    public int Text { get; init; } = -1;
+    public int Text { get; set; } = -1;
 
     [JsonPropertyName("guide_y")]
-    public float Guide_Y { get; init; }
+    public float Guide_Y { get; set; }
 
     [JsonPropertyName("explain")]
-    public int Explain { get; init; } = -1;
+    public int Explain { get; set; } = -1;
 
     [JsonPropertyName("window")]
-    public Tutorial_Window? Window { get; init; }
+    public Tutorial_Window? Window { get; set; }
 
     /// <summary>"inside": only a tap in the window goes on; "anywhere": any tap.</summary>
     [JsonPropertyName("tap")]
-    public string Tap { get; init; } = "anywhere";
+    public string Tap { get; set; } = "anywhere";
 
     [JsonPropertyName("wait")]
-    public float Wait { get; init; } = 0.5f;
+    public float Wait { get; set; } = 0.5f;
 
     /// <summary>A window opened after the wait, with a further half second before the step is armed.</summary>
     [JsonPropertyName("late_window")]
-    public Tutorial_Window? Late_Window { get; init; }
+    public Tutorial_Window? Late_Window { get; set; }
 
     [JsonPropertyName("analytics")]
-    public bool Analytics { get; init; }
+    public bool Analytics { get; set; }
 
     [JsonPropertyName("next")]
-    public int Next { get; init; }
+    public int Next { get; set; }
 
     public bool Inside => Tap == "inside";
 
@@ -128,13 +128,13 @@ public sealed class Tutorial_Steps
 
     /// <summary>The number saved by the last hand-over: no step has it, so the tutorial is over.</summary>
     [JsonPropertyName("end")]
-    public int End { get; init; }
+    public int End { get; set; }
 
     [JsonPropertyName("resume")]
-    public List<Tutorial_Resume> Resume { get; init; } = [];
+    public List<Tutorial_Resume> Resume { get; set; } = [];
 
     [JsonPropertyName("steps")]
-    public List<Tutorial_Step> Steps { get; init; } = [];
+    public List<Tutorial_Step> Steps { get; set; } = [];
 
     private Dictionary<string, Tutorial_Step>? _byTag;
 

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Postmark.Engine.Hosting;
+
+namespace Postmark.Game.Tests;
+
+[Collection("Game clock")]
+public class TutorialTests
+{
+    private static Tutorial_Steps Shipped => Tutorial_Steps.Load(Headless_Game.AssetsRoot);
+
+    [Fact]
+    public void The_shipped_step_table_is_sound_and_every_text_is_in_both_languages()
+    {
+        using var game = new Headless_Game();
+        var rows = game.Controller.m_DataLoad.translate.dataArray;
+        var steps = Shipped;
+
+        Assert.Empty(steps.Validate(id => id >= 0 && id < rows.Length && rows[id].Kr.Length > 0 && rows[id].En.Length > 0));
+        Assert.Equal(97, steps.Steps.Count);
+        // 65 and 66 are there for the stage select and for the counter.
+        Assert.Equal(["Ingame", "StageSelect"], steps.Steps.Where(s => s.Step == 66).Select(s => s.Screen).Order());
+    }
+
+    [Theory]
+    [InlineData("""{"step": 1, "screen": "Somewhere", "day": 0, "text": 5530, "next": 86}""", "unknown screen word")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "text": 5530, "next": 2}""", "next step 2 does not exist")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "text": 5530, "tap": "inside", "next": 86}""", "an inside-only tap needs a window")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "text": 5530, "before": ["Input_Stamp(Maybe)"], "next": 86}""", "takes Normal or Reject")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "text": 5530, "before": ["Erase_Save"], "next": 86}""", "unknown action")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "text": 5530, "before": ["click"], "next": 86}""", "names none")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "text": 9, "next": 86}""", "text 9 is not in the translation table")]
+    [InlineData("""{"step": 1, "screen": "Ingame", "day": 0, "handover": "A", "next": 86}""", "hand-over A starts the stage")]
+    public void A_broken_step_is_reported(string row, string fault)
+    {
+        string json = $$"""{"end": 86, "resume": [], "steps": [{{row}}]}""";
+        var steps = System.Text.Json.JsonSerializer.Deserialize(json, Tutorial_StepsJsonContext.Default.Tutorial_Steps)!;
+
+        var faults = steps.Validate(id => id != 9);
+
+        Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("depth_0", "depth_0")]
+    [InlineData("depth_20", "depth_0")]
+    [InlineData("depth_35", "depth_0")]
+    [InlineData("depth_36", "depth_36")]
+    [InlineData("depth_48", "depth_36")]
+    [InlineData("depth_50", "depth_49")]
+    [InlineData("depth_51", "depth_51")]
+    [InlineData("depth_63", "depth_51")]
+    [InlineData("depth_65", "depth_64")]
+    [InlineData("depth_99", "depth_64")]
+    [InlineData("depth_111", "depth_64")]
+    [InlineData("depth_78", "depth_78")]
+    [InlineData("depth_85", "depth_78")]
+    [InlineData("depth_86", "depth_86")]
+    [InlineData("depth_-1", "depth_-1")]
+    [InlineData("garbage", "garbage")]
+    public void A_loaded_key_inside_a_stretch_goes_back_to_its_first_step(string saved, string resumed)
+    {
+        Assert.Equal(resumed, Shipped.Resume_Key(saved));
+    }
+
+    [Fact]
+    public void Declining_gives_five_leaves_and_the_stage_starts_with_the_count_in()
+    {
+        using var player = new Tutorial_Player();
+        var c = player.C;
+        Walk_To_Menu(player);
+        int leaves = player.Stat.play_letter.amount;
+
+        c.Select_Tutorial(false);
+        Assert.Equal(("depth_-1", leaves + 5), (player.Key, player.Stat.play_letter.amount));
+        Assert.Equal(leaves + 5, player.Game.Saved().player_Stat.play_letter.amount);
+        Assert.False(player.Overlay);
+
+        player.Host.Tap("Menu/Normal");
+        player.Run_Until(() => c.m_UI.Ingame.Ready.ActiveInHierarchy, 5, "Ready");
+        player.Run_Until(() => c.m_GameState == GameState.GamePlay, 5, "play");
+        Assert.False(player.Overlay);
+        Assert.Empty(player.Shown);
+    }
+
+    private static void Walk_To_Menu(Tutorial_Player player)
+    {
+        player.Run_Until(() => player.C.m_UI.Openning.Root.Find("Main_Page/Next") is { ActiveInHierarchy: true }, 10, "the title");
+        double t = 0;
+        while (!(player.C.m_GameState == GameState.Menu && player.C.m_UI.Menu.Root.ActiveInHierarchy && !player.C.button_Process))
+        {
+            Assert.True(t < 60, "no stage select after the prologue");
+            if (!Tap_Title_Or_Prologue(player))
+            {
+                player.Host.StepFrame();
+            }
+            t += HeadlessHost.DefaultFrame;
+        }
+    }
+
+    private static bool Tap_Title_Or_Prologue(Tutorial_Player player)
+    {
+        foreach (var path in new[] { "Openning/Main_Page/Next", "Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button" })
+        {
+            if (player.Host.Runtime.Root.Find(path) is { ActiveInHierarchy: true })
+            {
+                player.Host.Tap(path);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Accepting_runs_step_0_at_once_and_an_inside_only_window_ignores_taps_outside_it()
+    {
+        using var player = new Tutorial_Player();
+        var c = player.C;
+        Walk_To_Menu(player);
+        int leaves = player.Stat.play_letter.amount;
+
+        c.Select_Tutorial(true);
+        Assert.True(player.Overlay);
+        Assert.Equal(GameState.Tutorial, c.m_GameState);
+        Assert.Equal(c.Translate_Text(5530), c.m_UI.Tutorial.Tutorial_Label.Text);
+        Assert.Equal(leaves, player.Stat.play_letter.amount);
+
+        // Steps 0 to 2 go on with a tap anywhere; step 3 lights the rule book button.
+        for (int i = 0; i < 3; i++)
+        {
+            player.Run_Until(() => player.Armed, 2, "step " + i);
+            player.Tap_At(new Vector2(300, 500));
+        }
+        player.Run_Until(() => player.Armed, 2, "step 3");
+        Assert.Equal("depth_4", player.Key);
+        var book = c.m_UI.Menu.Root.Find("Menu_Rule_Book")!;
+        foreach (var outside in new[] { new Vector2(300, 500), c.m_UI.Menu.Normal.WorldPosition, new Vector2(-340, -620) })
+        {
+            player.Tap_At(outside);
+            player.Host.Advance(0.6);
+            Assert.Equal("depth_4", player.Key);
+            Assert.False(c.m_UI.Ref_Book.Root.ActiveSelf);
+            Assert.Equal(GameState.Tutorial, c.m_GameState);
+        }
+
+        player.Tap_At(book.WorldPosition);
+        Assert.True(c.m_UI.Ref_Book.Root.ActiveSelf);
+        Assert.Equal(c.Translate_Text(5534), c.m_UI.Tutorial.Tutorial_Label.Text);
+    }
+
+    [Fact]
+    public void A_new_player_walks_the_whole_tutorial_by_taps_to_its_end()
+    {
+        using var player = new Tutorial_Player();
+
+        player.Play_Until_Key("depth_86");
+
+        var c = player.C;
+        string[] order = [.. player.Shown.Select(t => t[..t.IndexOf('_', 6)])];
+        Assert.Equal(Expected_Route, order);
+        Assert.Equal("depth_86", player.Game.Saved().player_Stat.tutorial_Depth);
+        Assert.Equal(GameState.GamePlay, c.m_GameState);
+        Assert.Equal(["Menu_Store_Open", "Event_Home_Page_Open", "Event_Home_Hide"], player.Unchecked_Presses.Select(Press_Method_After));
+        string Press_Method_After(string tag) =>
+            c.m_Tutorial_Steps.Steps.First(s => s.Step == c.m_Tutorial_Steps.Find(tag)!.Next && s.Screen == c.m_Tutorial_Steps.Find(tag)!.Screen).Press!.Method;
+    }
+
+    /// <summary>The shown steps in the route's order (hand-overs show nothing).</summary>
+    private static readonly string[] Expected_Route =
+    [
+        .. Enumerable.Range(0, 11).Select(Key),
+        .. Enumerable.Range(12, 23).Select(Key),
+        .. Enumerable.Range(36, 14).Select(Key),
+        .. Enumerable.Range(51, 8).Select(Key),
+        .. Enumerable.Range(60, 3).Select(Key),
+        Key(64), Key(65),
+        .. Enumerable.Range(99, 8).Select(Key),
+        .. Enumerable.Range(65, 12).Select(Key),
+        Key(110),
+        .. Enumerable.Range(78, 7).Select(Key),
+    ];
+
+    private static string Key(int n) => "depth_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_walk_still_finishes_when_the_game_restarts_after_every_step()
+    {
+        using var player = new Tutorial_Player { Restart_After_Steps = true };
+
+        player.Play_Until_Key("depth_86", limit: 20000);
+
+        Assert.Equal(player.Shown.Distinct().Count(), player.Restarts);
+        Assert.Equal("depth_86", player.Game.Saved().player_Stat.tutorial_Depth);
+    }
+}
