@@ -191,4 +191,162 @@ public class TutorialTests
         Assert.Equal(player.Shown.Distinct().Count(), player.Restarts);
         Assert.Equal("depth_86", player.Game.Saved().player_Stat.tutorial_Depth);
     }
+
+    /// <summary>A game past the title with the key and the stages up to <paramref name="open_To"/> open, on that stage's select page.</summary>
+    private static Tutorial_Player On_Stage_Select(string key, int open_To, int day)
+    {
+        var player = new Tutorial_Player();
+        var stat = player.Stat;
+        stat.prologue = 1;
+        stat.tutorial_Depth = key;
+        stat.day = day;
+        stat.play_letter.amount = 10;
+        for (int i = 0; i <= open_To; i++)
+        {
+            stat.stagelist[i].clear = i < open_To ? 1 : 0;
+            stat.stagelist_Hard[i].clear = i < open_To ? 1 : 0;
+        }
+        stat.ingame_Day = open_To;
+        player.Host.Advance(7);
+        player.C.m_UI.Openning.Root.SetActive(false);
+        player.C.Game_Ready(open_To);
+        player.Host.Advance(1.1);
+        return player;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_step_63_stages_2_and_3_play_without_tutorial(int stage)
+    {
+        using var player = On_Stage_Select("depth_64", stage, stage);
+        var c = player.C;
+        Assert.False(player.Overlay);
+        Assert.Equal(GameState.Menu, c.m_GameState);
+
+        player.Host.Tap("Menu/Normal");
+        player.Run_Until(() => c.m_UI.Ingame.Ready.ActiveInHierarchy, 5, "Ready");
+        player.Run_Until(() => c.m_GameState == GameState.GamePlay, 5, "play");
+
+        Assert.False(player.Overlay);
+        Assert.Equal("depth_64", player.Key);
+    }
+
+    [Fact]
+    public void Stage_4_runs_its_select_steps_and_its_counter_route_in_hard_mode_and_saves_78()
+    {
+        using var player = On_Stage_Select("depth_64", 4, 4);
+        var c = player.C;
+        var seen = new Dictionary<int, (Game_Mode Mode, int Gold, bool Hard_Stamps)>();
+        float timer = 0;
+        player.On_Step = step =>
+        {
+            seen[step.Step] = (c.m_GameMode, c.GameMode_Gold_Percent, c.m_UI.Ingame.Stamp_Button_List[1].ActiveSelf);
+            if (step.Screen == "Ingame")
+            {
+                // The stage clock holds while a step is on the screen.
+                timer = c.t_Day_Logic.timer;
+                player.Host.Advance(1);
+                Assert.Equal(timer, c.t_Day_Logic.timer);
+            }
+        };
+        Assert.True(player.Overlay);
+        Assert.Equal("depth_64_StageSelect_4", c.tutorial_Step!.Tag);
+
+        player.Play_Until_Key("depth_78");
+
+        Assert.Equal(
+            [64, 65, 99, 100, 101, 102, 103, 104, 105, 106, 65, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 76, 110],
+            player.Shown.Select(t => Tutorial_Steps.Number(t[..t.IndexOf('_', 6)])!.Value));
+        Assert.Equal("depth_65_Ingame_4", player.Shown[10]);
+        // Hand-over D: Hard mode with double gold; the Hard stamps show from step 100.
+        Assert.Equal((Game_Mode.Hard, 2, false), seen[99]);
+        Assert.Equal((Game_Mode.Hard, 2, true), seen[100]);
+        // Step 75 goes back to Normal mode and keeps the double gold for the rest of the stage.
+        Assert.Equal((Game_Mode.Normal, 2), (seen[76].Mode, seen[76].Gold));
+        Assert.Equal((Game_Mode.Normal, 2), (c.m_GameMode, c.GameMode_Gold_Percent));
+        Assert.Equal(GameState.GamePlay, c.m_GameState);
+        player.Host.Advance(0.5);
+        Assert.Equal("depth_78", player.Game.Saved().player_Stat.tutorial_Depth);
+    }
+
+    [Fact]
+    public void Stage_5_shows_the_warning_page_with_the_clock_held_and_ends_the_tutorial_at_86()
+    {
+        using var player = On_Stage_Select("depth_78", 5, 5);
+        var c = player.C;
+        float? timer = null;
+        player.On_Step = step =>
+        {
+            timer ??= c.t_Day_Logic.timer;
+            Assert.Equal(timer, c.t_Day_Logic.timer);
+            if (step.Step is 81 or 82)
+            {
+                Assert.True(c.m_UI.Ref_Book.Warning.ActiveSelf);
+            }
+        };
+        Assert.False(player.Overlay);
+
+        player.Host.Tap("Menu/Hard");
+        player.Play_Until_Key("depth_86");
+
+        Assert.Equal([.. Enumerable.Range(78, 7).Select(n => $"depth_{n}_Ingame_5")], player.Shown);
+        Assert.False(c.m_UI.Ref_Book.Root.ActiveSelf);
+        Assert.Equal(GameState.GamePlay, c.m_GameState);
+        player.Host.Advance(0.5);
+        Assert.Equal("depth_86", player.Game.Saved().player_Stat.tutorial_Depth);
+        Assert.True(c.t_Day_Logic.timer < timer);
+    }
+
+    [Fact]
+    public void The_first_days_leaves_are_given_once_even_when_the_game_restarts_at_that_step()
+    {
+        using var player = new Tutorial_Player();
+        player.Stat.tutorial_Depth = "depth_36";
+        player.Stat.prologue = 1;
+        player.Host.Advance(7);
+        player.Host.Tap("Openning/Main_Page/Next");
+        int leaves = player.Stat.play_letter.amount;
+        player.On_Step = step =>
+        {
+            if (step.Step == 48)
+            {
+                player.Restart();
+            }
+        };
+
+        player.Play_Until_Key("depth_49");
+        player.On_Step = null;
+        Assert.Equal(leaves + 20, player.Stat.play_letter.amount);
+        player.Host.Advance(7);
+        player.Host.Tap("Openning/Main_Page/Next");
+        player.Play_Until_Key("depth_51");
+
+        Assert.Equal(leaves + 20, player.Stat.play_letter.amount);
+        Assert.Equal("depth_49_Event_0", player.Shown[^1]);
+    }
+
+    [Fact]
+    public void A_hand_over_waits_for_a_page_switch_and_still_opens_the_counter()
+    {
+        using var player = new Tutorial_Player();
+        var c = player.C;
+        Walk_To_Menu(player);
+        c.Select_Tutorial(true);
+        for (int step = 0; step < 10; step++)
+        {
+            player.Tap_Step();
+        }
+        player.Run_Until(() => player.Armed, 2, "step 10");
+
+        c.button_Process = true;
+        player.Host.Tap(Tutorial_Player.Catcher);
+        player.Host.Advance(3);
+        Assert.False(c.m_UI.Ingame.Root.ActiveSelf);
+
+        c.button_Process = false;
+        player.Run_Until(() => player.Armed, 5, "step 12");
+        Assert.True(c.m_UI.Ingame.Root.ActiveSelf);
+        Assert.Equal("depth_12_Ingame_0", c.tutorial_Step!.Tag);
+    }
 }

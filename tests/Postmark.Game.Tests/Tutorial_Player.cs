@@ -46,6 +46,9 @@ internal sealed class Tutorial_Player : IDisposable
     /// <summary>The number of restarts made.</summary>
     public int Restarts { get; private set; }
 
+    /// <summary>Called with each step once it is armed, before the player taps it.</summary>
+    public Action<Tutorial_Step>? On_Step { get; set; }
+
     /// <summary>Restarts the game once after each step the first time it shows.</summary>
     public bool Restart_After_Steps { get; init; }
 
@@ -115,6 +118,12 @@ internal sealed class Tutorial_Player : IDisposable
         var step = C.tutorial_Step ?? throw new InvalidOperationException("the catcher is armed without a step");
         string tag = step.Tag;
         Shown.Add(tag);
+        var game = Game;
+        On_Step?.Invoke(step);
+        if (game != Game)
+        {
+            return tag;
+        }
         Assert.Equal(C.Translate_Text(step.Text), ui.Tutorial_Label.Text);
         if (step.Inside)
         {
