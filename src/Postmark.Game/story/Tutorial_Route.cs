@@ -72,6 +72,9 @@ public partial class GameManager_ControlCenter
                 Select_Stage_Idx_Setting();
                 Select_Stage_Open(false);
                 break;
+            case "Stamp_Drawer_Close":
+                Open_Stamp_List(false);
+                break;
             case "Stamp_Drawer_Open":
                 if (!stamp_List_Open)
                 {

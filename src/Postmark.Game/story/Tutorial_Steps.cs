@@ -124,6 +124,7 @@ public sealed class Tutorial_Steps
         ["Select_Stage_Idx"] = ["*"],
         ["Select_Stage_Confirm"] = [],
         ["Stamp_Drawer_Open"] = [],
+        ["Stamp_Drawer_Close"] = [],
     };
 
     /// <summary>The number saved by the last hand-over: no step has it, so the tutorial is over.</summary>
