@@ -151,6 +151,15 @@ public class TutorialTests
     public void A_new_player_walks_the_whole_tutorial_by_taps_to_its_end()
     {
         using var player = new Tutorial_Player();
+        var built_At_55 = new List<Info_DayData>();
+        player.On_Step = step =>
+        {
+            if (step.Step == 55)
+            {
+                // Stage 1 is built while the key is 55, which its first customer is made for.
+                built_At_55.Add(player.C.t_Day_Data);
+            }
+        };
 
         player.Play_Until_Key("depth_86");
 
@@ -159,6 +168,7 @@ public class TutorialTests
         Assert.Equal(Expected_Route, order);
         Assert.Equal("depth_86", player.Game.Saved().player_Stat.tutorial_Depth);
         Assert.Equal(GameState.GamePlay, c.m_GameState);
+        Assert.Equal([c.m_DataLoad.info_Day.dataArray[1]], built_At_55);
         Assert.Equal(["Menu_Store_Open", "Event_Home_Page_Open", "Event_Home_Hide"], player.Unchecked_Presses.Select(Press_Method_After));
         string Press_Method_After(string tag) =>
             c.m_Tutorial_Steps.Steps.First(s => s.Step == c.m_Tutorial_Steps.Find(tag)!.Next && s.Screen == c.m_Tutorial_Steps.Find(tag)!.Screen).Press!.Method;

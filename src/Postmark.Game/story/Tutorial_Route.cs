@@ -67,10 +67,9 @@ public partial class GameManager_ControlCenter
             case "Select_Stage_Idx":
                 Select_Stage_Idx(Number_Arg(arg));
                 break;
-            case "Select_Stage_Confirm":
-                // As the window's confirm button: the chosen stage is built, then the window closes.
+            case "Select_Stage_Build":
+                // The chosen stage is built while this step's key stands, which the customer generator reads.
                 Select_Stage_Idx_Setting();
-                Select_Stage_Open(false);
                 break;
             case "Stamp_Drawer_Close":
                 Open_Stamp_List(false);

@@ -122,7 +122,7 @@ public sealed class Tutorial_Steps
         ["Game_Mode"] = ["Normal", "Hard"],
         ["Select_Stage_Open"] = ["true", "false"],
         ["Select_Stage_Idx"] = ["*"],
-        ["Select_Stage_Confirm"] = [],
+        ["Select_Stage_Build"] = [],
         ["Stamp_Drawer_Open"] = [],
         ["Stamp_Drawer_Close"] = [],
     };
