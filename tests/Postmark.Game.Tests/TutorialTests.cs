@@ -123,6 +123,9 @@ public class TutorialTests
         Assert.Equal(GameState.Tutorial, c.m_GameState);
         Assert.Equal(c.Translate_Text(5530), c.m_UI.Tutorial.Tutorial_Label.Text);
         Assert.Equal(leaves, player.Stat.play_letter.amount);
+        c.Option_Page_Language("Kr");
+        Assert.Equal(c.Translate_Text(5530), c.m_UI.Tutorial.Tutorial_Label.Text);
+        Assert.StartsWith("어서 와요", c.m_UI.Tutorial.Tutorial_Label.Text, StringComparison.Ordinal);
 
         // Steps 0 to 2 go on with a tap anywhere; step 3 lights the rule book button.
         for (int i = 0; i < 3; i++)

@@ -23,6 +23,7 @@ public partial class GameManager_ControlCenter
 
     private Tutorial_Steps? _tutorial_Steps;
     private RoutineHandle? _hand_Routine;
+    private bool _tutorial_Refill_Set;
 
     /// <summary>The tutorial's step table.</summary>
     public Tutorial_Steps m_Tutorial_Steps => _tutorial_Steps ??= Tutorial_Steps.Load(_assetsRoot);
@@ -123,6 +124,17 @@ public partial class GameManager_ControlCenter
     {
         var ui = m_UI.Tutorial;
         ui.Tutorial_Label.Text = Translate_Text(text_idx);
+        if (!_tutorial_Refill_Set)
+        {
+            _tutorial_Refill_Set = true;
+            On_Language_Applied(() =>
+            {
+                if (tutorial_Step is { } shown)
+                {
+                    m_UI.Tutorial.Tutorial_Label.Text = Translate_Text(shown.Text);
+                }
+            });
+        }
         var panel = explain >= 0 && explain < ui.Tutorial_Button_Explain.Count ? ui.Tutorial_Button_Explain[explain] : null;
         ui.Tutorial_Guide.LocalPosition = new Vector2(0, Tutorial_Guide_Y(char_pos.Y, panel));
         var catcher = ui.Tutorial_Background_Button;
@@ -177,7 +189,10 @@ public partial class GameManager_ControlCenter
         {
             ui.Tutorial_Touch.LocalPosition = box_pos;
             ui.Tutorial_Touch.SetActive(true);
-            _hand_Routine ??= StartCoroutine(Tutorial_Hand_C());
+            if (_hand_Routine is not { Running: true })
+            {
+                _hand_Routine = StartCoroutine(Tutorial_Hand_C());
+            }
             var catcher = ui.Tutorial_Background_Button;
             catcher.LocalPosition = box_pos;
             catcher.Size = new Vector2(width, height);
@@ -251,7 +266,6 @@ public partial class GameManager_ControlCenter
             Tutorial_Touch();
             yield return Wait.Seconds(0.4f);
         }
-        _hand_Routine = null;
     }
 
     /// <summary>The answer to the opening talk's tutorial question.</summary>
