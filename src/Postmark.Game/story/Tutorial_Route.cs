@@ -148,8 +148,11 @@ public partial class GameManager_ControlCenter
         Game_Start();
     }
 
-    /// <summary>The lit rectangle of a window in this layout: its targets' rectangles joined and padded, else its fixed one.</summary>
-    public (Vector2 Centre, Vector2 Size) Tutorial_Window_Rect(Tutorial_Window window)
+    /// <summary>
+    /// The lit rectangle of a window in this layout: its targets' rectangles joined and padded, else its fixed
+    /// one; none when no target is on the screen and it has no fixed one.
+    /// </summary>
+    public (Vector2 Centre, Vector2 Size)? Tutorial_Window_Rect(Tutorial_Window window)
     {
         WorldRect? joined = null;
         foreach (var target in window.Target)
@@ -166,8 +169,7 @@ public partial class GameManager_ControlCenter
             var pad = new Vector2(window.Pad);
             return ((r.Min + r.Max) / 2, r.Size + (2 * pad));
         }
-        var rect = window.Rect is { Length: 4 } fixed_Rect ? fixed_Rect : [0, 0, Screen_W, Screen_H];
-        return (new Vector2(rect[0], rect[1]), new Vector2(rect[2], rect[3]));
+        return window.Rect is { Length: 4 } rect ? (new Vector2(rect[0], rect[1]), new Vector2(rect[2], rect[3])) : null;
     }
 
     /// <summary>A node's rectangle on the screen; a node without a size counts as a small box round its centre.</summary>

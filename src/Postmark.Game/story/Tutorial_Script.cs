@@ -67,10 +67,10 @@ public partial class GameManager_ControlCenter
             Tutorial_Panel_Set(lit.Centre, lit.Size.X, lit.Size.Y, step.Inside);
         }
         yield return Wait.Seconds(step.Wait);
-        if (step.Late_Window is { } late)
+        if (step.Late_Window is { } late && Tutorial_Window_Rect(late) is { } later)
         {
-            tutorial_Window = Tutorial_Window_Rect(late);
-            Tutorial_Panel_Set(tutorial_Window.Value.Centre, tutorial_Window.Value.Size.X, tutorial_Window.Value.Size.Y, false);
+            tutorial_Window = later;
+            Tutorial_Panel_Set(later.Centre, later.Size.X, later.Size.Y, false);
             yield return Wait.Seconds(0.5f);
         }
         Tutorial_Next(step.Next, pos, true);
