@@ -152,7 +152,7 @@ internal sealed class Tutorial_Player : IDisposable
         }
         Assert.True(control.ActiveInHierarchy, $"{press.Path} is hidden at step {step.Step}");
         Assert.Contains(press.Method, control.OnClick.Select(call => call.Method));
-        var (centre, size) = C.tutorial_Window!.Value;
+        var (centre, size) = C.tutorial_Window ?? throw new InvalidOperationException($"inside-only step {step.Tag} lights no window");
         var spot = control.WorldPosition;
         Assert.True(
             MathF.Abs(spot.X - centre.X) <= size.X / 2 && MathF.Abs(spot.Y - centre.Y) <= size.Y / 2,

@@ -36,6 +36,12 @@ public partial class GameManager_ControlCenter
     {
         string tag = Tutorial_Tag(pos);
         Log("Tutorial Tag : " + tag);
+        if (pos == "StageSelect" && m_Tutorial_Steps.Find(tag) is not null && !m_UI.Menu.Root.ActiveInHierarchy)
+        {
+            // A stage built while the stage select fades in: its step waits for the page it points at.
+            yield return Wait.Until(() => m_UI.Menu.Root.ActiveInHierarchy);
+            tag = Tutorial_Tag(pos);
+        }
         if (m_Tutorial_Steps.Find(tag) is not { } step)
         {
             var fall = Tutorial_Fall_Through(pos, tag);
