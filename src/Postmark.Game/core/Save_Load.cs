@@ -75,8 +75,6 @@ public partial class GameManager_ControlCenter
         {
             case SaveLoadResult.Loaded loaded:
                 m_Player_Saved_Data.Copy(loaded.Record);
-                var loaded_Stat = m_Player_Saved_Data.player_Stat;
-                loaded_Stat.tutorial_Depth = m_Tutorial_Steps.Resume_Key(loaded_Stat.tutorial_Depth);
                 if (loaded.FromBackup)
                 {
                     Runtime.Services.Log.Line("The save file was unreadable; the backup was loaded");
@@ -97,6 +95,8 @@ public partial class GameManager_ControlCenter
         Add_Perminent_Effect();
 
         var stat = m_Player_Saved_Data.player_Stat;
+        // A key inside an unfinished stretch of the tutorial goes back to the stretch's first step.
+        stat.tutorial_Depth = m_Tutorial_Steps.Resume_Key(stat.tutorial_Depth);
         var days = m_DataLoad.info_Day.dataArray.Length;
         Append_Stages(stat.stagelist, days, stat.Record_Star);
         Append_Stages(stat.stagelist_Hard, days, stat.Record_Star_Hard);
