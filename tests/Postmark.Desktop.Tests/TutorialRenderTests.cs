@@ -11,13 +11,18 @@ namespace Postmark.Desktop.Tests;
 /// A player who saw the prologue and has the tutorial ahead (key 0 saved) starts the game under Xvfb and taps
 /// with the mouse: the title, steps 0 to 10 on the stage select (the rule book, the store and Start buttons
 /// where the steps light them), then steps 12 to 24 at the counter; the screenshot shows step 25, the
-/// spotlight on the accept stamp.
+/// spotlight on the accept stamp. The talk whose question accepts the tutorial is not built on this branch,
+/// so the run starts from the save a restart leaves: the prologue seen and the tutorial's key at 0.
 /// </summary>
 public sealed class TutorialRun
 {
-    private const int Capture_After = 50;
+    private const int Capture_After = 75;
 
-    // Taps in UI units (y up from the centre); each step arms half a second after it shows.
+    // Taps in UI units (y up from the centre). Every run of taps goes at the control the next inside-only
+    // step lights, so taps lost on a slow machine are made up by the ones after, and spare taps stop at that
+    // step: the title (and steps 0 to 2) above the stage select's controls, the rule book for step 3, the
+    // store for step 6, Start for step 10, then the counter's steps 12 to 24 away from the accept stamp,
+    // which step 25 waits on.
     private const string Drive = """
         set -u
         dotnet "$GAME" --capture "$SHOT" --after $AFTER --quit-after $AFTER &
@@ -30,13 +35,12 @@ public sealed class TutorialRun
           xdotool mouseup 1
           sleep 0.9
         }
-        sleep 8; tap 0 0
-        sleep 3
-        for i in 1 2 3 4; do tap -190 -320; done
-        for i in 1 2 3; do tap 190 -320; done
-        for i in 1 2 3 4; do tap 0 -140; done
-        sleep 3
-        for i in $(seq 1 13); do tap 0 100; done
+        sleep 6
+        for i in $(seq 1 5); do tap 0 560; done
+        for i in $(seq 1 8); do tap -190 -320; done
+        for i in $(seq 1 7); do tap 190 -320; done
+        for i in $(seq 1 3); do tap 0 -140; done
+        for i in $(seq 1 24); do tap 0 100; done
         wait $game
         """;
 
