@@ -170,6 +170,7 @@ public class Event_MapTests
         game.Host.Advance(7);
         var stat = game.Record.player_Stat;
         stat.prologue = 1;
+        stat.tutorial_Depth = "depth_86";
         stat.play_letter.amount = 3;
         game.Record.story = true;
 

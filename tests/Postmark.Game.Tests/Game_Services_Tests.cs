@@ -11,8 +11,7 @@ public sealed class Game_Services_Tests
     {
         var game = new Headless_Game(prepare: prepare, setup: setup);
         game.Host.Advance(7);
-        game.Record.player_Stat.prologue = 1;
-        game.Record.story = true;
+        game.Returning_Player();
         game.Host.Tap("Openning/Main_Page/Next");
         game.Host.Advance(1.5);
         game.Controller.Open_Option_Page();

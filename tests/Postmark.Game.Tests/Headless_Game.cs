@@ -122,6 +122,14 @@ internal sealed class Headless_Game : IDisposable
     /// <summary>The record in the save file as it stands.</summary>
     public Player_Saved_Data Saved() => SaveJson.FromBytes(File.ReadAllBytes(SavePath));
 
+    /// <summary>Makes the record a returning player's: prologue seen, tutorial declined, the day's map story played.</summary>
+    public void Returning_Player()
+    {
+        Record.player_Stat.prologue = 1;
+        Record.player_Stat.tutorial_Depth = "depth_-1";
+        Record.story = true;
+    }
+
     /// <summary>Runs the save routine the way a feature starts it.</summary>
     public void Save(bool quit = false) => Controller.StartCoroutine(Controller.DataSave(quit, ""));
 

@@ -14,8 +14,7 @@ internal static class Home_Fixtures
     {
         var game = new Headless_Game(services: services, prepare: prepare, seed: seed);
         game.Host.Advance(7);
-        // The day's map story has played, so the map is not covered by it.
-        game.Record.story = true;
+        game.Returning_Player();
         before?.Invoke(game);
         // The post box holds the letters a test gives, not the one the day's map delivers.
         var given = game.Record.post.ToList();

@@ -16,8 +16,7 @@ public sealed class Quest_Window_Tests
     {
         var game = new Headless_Game(arrange: _ => Headless_Game.Set_Clock(Noon));
         game.Host.Advance(7);
-        game.Record.player_Stat.prologue = 1;
-        game.Record.story = true;
+        game.Returning_Player();
         tables?.Invoke(game.Controller);
         game.Host.Tap("Openning/Main_Page/Next");
         game.Host.Advance(1.5);

@@ -68,8 +68,7 @@ public sealed class Rewarded_Advert_Tests
     {
         var game = new Headless_Game(arrange: _ => Headless_Game.Set_Clock(Noon), setup: setup);
         game.Host.Advance(7);
-        game.Record.player_Stat.prologue = 1;
-        game.Record.story = true;
+        game.Returning_Player();
         game.Host.Tap("Openning/Main_Page/Next");
         game.Host.Advance(1.5);
         Assert.Equal(GameState.Event, game.Controller.m_GameState);

@@ -109,6 +109,7 @@ public sealed class Scene_Text_Tests
         ["Menu_Store/Item_Confirm/Item_Description_01"] = "the snack shop item's words",
         ["Menu_Store/Item_Confirm/Item_Buy_Button/Item_Price"] = "a snack shop price or amount",
         ["Menu_Store/Item_Notice/Item_Message"] = "the snack shop item's words",
+        ["Tutorial/Tutorial_Ingame/Tutorial_Guide/Tutorial_Label"] = "the guide's line for the step",
         ["Advert/Countdown_Label"] = "the advert's countdown or its ready note",
         ["Leaderboard/Board_List"] = "each board's name and best scores",
         ["Library_Popup/Popup_Select_Character/Title"] = "the friend's name on the card",
@@ -219,9 +220,14 @@ public sealed class Scene_Text_Tests
             }
             else
             {
-                // Shown the way the options button shows it: above the open pop-ups.
+                // Shown the way the options button shows it: above the open pop-ups. The prologue draws in
+                // the tutorial's band and has no options button, so there the page is put above it.
                 page.SetActive(true);
                 game.Controller.Pop_Up_On_Top(page);
+                if (game.Ui.Tutorial.Tutorial_Prologue_Button.ActiveInHierarchy)
+                {
+                    page.Depth = Layer_Band.Tutorial + 1;
+                }
             }
         }
         Player_Screens.Tap_On_Top(game, "Option/Panel/" + button);

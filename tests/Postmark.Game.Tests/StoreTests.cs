@@ -61,8 +61,7 @@ public class StoreTests
             game.Controller.Item_Get(id, 1, false, false);
         }
         game.Record.ad_Reward.daily_Store = offer;
-        // The day's map story has played, so the map is not covered by it.
-        game.Record.story = true;
+        game.Returning_Player();
         game.Controller.Setting_Place();
         game.Host.Advance(1.5);
         return game;

@@ -151,7 +151,8 @@ public class Story_TalkTests
         game.Host.Advance(0.5);
 
         Assert.False(story.Root.ActiveSelf);
-        Assert.Equal(depth, game.Record.player_Stat.tutorial_Depth);
+        // Accepting starts the tutorial's first step at once, which moves the key on.
+        Assert.Equal(depth, game.Saved().player_Stat.tutorial_Depth);
         Assert.Equal(leaves_Before + leaves, game.Record.player_Stat.play_letter.amount);
         Assert.Equal(GameState.Menu, c.m_GameState);
     }

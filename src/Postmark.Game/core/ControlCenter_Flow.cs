@@ -125,7 +125,10 @@ public partial class GameManager_ControlCenter
         m_UI.Openning.Main_Page.SetActive(false);
         if (m_Player_Saved_Data.player_Stat.prologue != 0)
         {
-            Setting_Place();
+            if (!Tutorial_Resume())
+            {
+                Setting_Place();
+            }
         }
         else
         {

@@ -101,6 +101,8 @@ public partial class GameManager_ControlCenter
     private void Record_Table_Fixups()
     {
         var stat = m_Player_Saved_Data.player_Stat;
+        // A key inside an unfinished stretch of the tutorial goes back to the stretch's first step.
+        stat.tutorial_Depth = m_Tutorial_Steps.Resume_Key(stat.tutorial_Depth);
         var days = m_DataLoad.info_Day.dataArray.Length;
         Append_Stages(stat.stagelist, days, stat.Record_Star);
         Append_Stages(stat.stagelist_Hard, days, stat.Record_Star_Hard);

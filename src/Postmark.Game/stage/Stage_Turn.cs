@@ -294,7 +294,8 @@ public partial class GameManager_ControlCenter
 
     partial void FixedUpdate_Stage(float dt)
     {
-        if (m_GameState is not (GameState.GamePlay or GameState.RefBook or GameState.Result))
+        // A tutorial step on the screen holds the clock, also while it shows the rule book.
+        if (tutorial_Step_Shown || m_GameState is not (GameState.GamePlay or GameState.RefBook or GameState.Result))
         {
             return;
         }
