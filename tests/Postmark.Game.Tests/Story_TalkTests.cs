@@ -154,7 +154,7 @@ public class Story_TalkTests
         // Accepting starts the tutorial's first step at once, which moves the key on.
         Assert.Equal(depth, game.Saved().player_Stat.tutorial_Depth);
         Assert.Equal(leaves_Before + leaves, game.Record.player_Stat.play_letter.amount);
-        Assert.Equal(GameState.Menu, c.m_GameState);
+        Assert.Equal(yes ? GameState.Tutorial : GameState.Menu, c.m_GameState);
     }
 
     [Fact]
