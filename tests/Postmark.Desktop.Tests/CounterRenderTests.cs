@@ -3,17 +3,22 @@ using StbImageSharp;
 namespace Postmark.Desktop.Tests;
 
 /// <summary>
-/// A new game played by script the way a person would: the title, every prologue panel, stage select's
-/// Normal button, then a capture once the count-in is over and the page fade has gone.
+/// A new game played by script the way a person would: the title, every prologue panel, the opening story
+/// read to its guide question (answered "no"), stage select's Normal button, then a capture once the
+/// count-in is over and the page fade has gone.
 /// </summary>
 public static class CounterRun
 {
     private const string Prologue = "tap Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button\n";
 
-    private static readonly string Script = "tap Openning/Main_Page/Next\n" + string.Concat(Enumerable.Repeat(Prologue, 8)) + """
+    private const string Story_Line = "tap Common_Story/Skip_Button\n";
+
+    private static readonly string Script = "tap Openning/Main_Page/Next\n" + string.Concat(Enumerable.Repeat(Prologue, 8))
+        + string.Concat(Enumerable.Repeat(Story_Line, Lines_Before_The_Question())) + """
+        tap Common_Story/Select_Button/Select_No
         tap Menu/Normal
-        wait Ingame/Count/Go
-        gone Ingame/Count/Go
+        wait Ingame_Banner/Count/Go
+        gone Ingame_Banner/Count/Go
         gone Page_Fade
         capture {captures}/counter.png
         """;
@@ -21,16 +26,23 @@ public static class CounterRun
     private static readonly Lazy<GameRun> Shared = new(() => new GameRun(Script));
 
     public static GameRun Result => Shared.Value;
+
+    /// <summary>The first day's opening story, from its first line to the line that asks the guide question.</summary>
+    private static int Lines_Before_The_Question()
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Tables", "Info_Story.json")));
+        var lines = json.RootElement.GetProperty("dataArray").EnumerateArray()
+            .Where(r => r.GetProperty("event_name").GetString() == "0_Openning" && r.GetProperty("rebirth").GetInt32() == 0)
+            .ToDictionary(r => r.GetProperty("turn_idx").GetString()!);
+        int count = 0;
+        for (var line = lines["Start"]; !line.GetProperty("tutorial").GetBoolean(); line = lines[line.GetProperty("turn_next_idx").GetString()!])
+        {
+            count++;
+        }
+        return count;
+    }
 }
 
-/// <summary>Games driven by the mouse under Xvfb run one at a time: two at once slow each other past their timed taps.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class Driven_Game_Collection
-{
-    public const string Name = "Driven game";
-}
-
-[Collection(Driven_Game_Collection.Name)]
 public class CounterRenderTests
 {
     [RenderFact]

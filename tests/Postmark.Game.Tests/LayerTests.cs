@@ -6,9 +6,6 @@ namespace Postmark.Game.Tests;
 [Collection(Game_Clock_Collection.Name)]
 public class LayerTests
 {
-    // 12_Tutorial.json takes its band with the tutorial steps.
-    private const string Tutorial_Screen = "Tutorial";
-
     public static TheoryData<string, string> Shipped_Screens()
     {
         var data = new TheoryData<string, string>();
@@ -27,10 +24,6 @@ public class LayerTests
     [MemberData(nameof(Shipped_Screens))]
     public void Every_shipped_screen_names_a_known_band(string file, string screen)
     {
-        if (screen == Tutorial_Screen)
-        {
-            return;
-        }
         using var json = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Headless_Game.AssetsRoot, "Scene", file)));
         var node = json.RootElement.GetProperty("screens").EnumerateArray().First(s => s.GetProperty("name").GetString() == screen);
         Assert.True(node.TryGetProperty("depth", out var depth), $"{file}: {screen} names no band");
@@ -123,5 +116,34 @@ public class LayerTests
             node = parent;
         }
         return node;
+    }
+
+    /// <summary>Nothing of a pop-up covers the title: a pop-up screen left shown must hide its panels and their dimmers.</summary>
+    [Fact]
+    public void On_the_title_no_pop_up_covers_the_screen()
+    {
+        using var game = new Headless_Game();
+        game.Host.Advance(7);
+
+        var covering = game.Host.Runtime.Root.Children.Where(Layer_Band.Is_Popup)
+            .SelectMany(Shown_Full_Screen).Select(n => n.Path).ToList();
+
+        Assert.Empty(covering);
+    }
+
+    private static IEnumerable<Node> Shown_Full_Screen(Node node)
+    {
+        if (!node.ActiveSelf)
+        {
+            yield break;
+        }
+        if (node.Size.X >= 720 && node.Size.Y >= 1280 && node.Alpha > 0)
+        {
+            yield return node;
+        }
+        foreach (var child in node.Children.SelectMany(Shown_Full_Screen))
+        {
+            yield return child;
+        }
     }
 }
