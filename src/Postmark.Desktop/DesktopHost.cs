@@ -58,7 +58,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         // Files are read and checked while the window comes up; their own exceptions stop start-up.
         _fontBytes = Task.Run(() => ReadFont(_assetsRoot));
         _resources = Task.Run(() => ResourceStore.Load(_assetsRoot));
-        _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
+        _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = !options.FreeRunning };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
         IsFixedTimeStep = false;
@@ -74,6 +74,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     public bool Started { get; private set; }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>What the renderer issued in the last frame, and the device's own counts of it (for benchmarks).</summary>
+    public (TreeRenderer.DrawCounts Tree, GraphicsMetrics Device) LastFrame { get; private set; }
 
     protected override void LoadContent()
     {
@@ -155,6 +158,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _present.Draw(_frame, new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Color.White);
         _present.End();
 
+        LastFrame = (_renderer.Counts, GraphicsDevice.Metrics);
         _capture!.FrameReady = true;
         Started = true;
         _engine.EndOfFrame();

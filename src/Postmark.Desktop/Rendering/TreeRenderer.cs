@@ -36,6 +36,7 @@ internal sealed partial class TreeRenderer : IDisposable
     private readonly Dictionary<Atlas, Texture2D?> _atlasTextures = [];
     private readonly ConditionalWeakTable<Label, LabelLayout> _labels = [];
     private Rectangle _scissor;
+    private DrawCounts _counts;
 
     public TreeRenderer(GraphicsDevice device, FontSystem fonts, ITextMeasurer measurer, SpriteLookup sprites, ILog log)
     {
@@ -48,9 +49,13 @@ internal sealed partial class TreeRenderer : IDisposable
         _placeholder = Placeholder.Create(device);
     }
 
+    /// <summary>What the last <see cref="Draw"/> issued.</summary>
+    public DrawCounts Counts => _counts;
+
     /// <summary>Draws the tree into the render target currently set (720x1280 pixels).</summary>
     public void Draw(Node root)
     {
+        _counts = default;
         _scissor = FullFrame;
         _device.ScissorRectangle = _scissor;
         Begin();
@@ -178,6 +183,8 @@ internal sealed partial class TreeRenderer : IDisposable
         var centre = NVector2.Transform(new NVector2((left + right) / 2f, (bottom + top) / 2f), world);
         var scale = new Vector2((right - left) / source.Width * place.ScaleX, (top - bottom) / source.Height * place.ScaleY);
         var origin = new Vector2(source.Width / 2f, source.Height / 2f);
+        _counts.Quads++;
+        _counts.QuadPixels += MathF.Abs((right - left) * place.ScaleX * (top - bottom) * place.ScaleY);
         _batch.Draw(texture, ToScreen(centre), source, color, place.ScreenRotation, origin, scale, SpriteEffects.None, 0f);
     }
 
@@ -233,6 +240,7 @@ internal sealed partial class TreeRenderer : IDisposable
             for (int offset = 0; offset <= strokes; offset++)
             {
                 var at = ToScreen(NVector2.Transform(piece.TopLeft + new NVector2(offset, 0), world));
+                _counts.TextRuns++;
                 font.DrawText(_batch, text, at, color, place.ScreenRotation, Vector2.Zero, scale);
             }
         }
@@ -296,6 +304,14 @@ internal sealed partial class TreeRenderer : IDisposable
     {
         float a = Math.Clamp(tint.A * alpha, 0f, 1f);
         return new Color(tint.R * a, tint.G * a, tint.B * a, a);
+    }
+
+    /// <summary>Sprite quads (and the pixels they cover) and text runs of one frame.</summary>
+    public struct DrawCounts
+    {
+        public int Quads;
+        public int TextRuns;
+        public double QuadPixels;
     }
 
     private readonly record struct SpriteSource(Texture2D Texture, Rectangle Rect, AtlasFrame? Frame);
