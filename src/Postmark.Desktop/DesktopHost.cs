@@ -14,8 +14,9 @@ using NVector2 = System.Numerics.Vector2;
 namespace Postmark.Desktop;
 
 /// <summary>
-/// The window: steps the engine once per frame, draws the tree into a 720x1280 frame and shows
-/// the frame scaled into the window with bars; forwards pointer, text and keys to the engine.
+/// The window: steps the engine 60 times a second at most, draws the tree's 720x1280 frame scaled
+/// straight into the window with bars, and skips drawing while the frame would not change;
+/// forwards pointer, text and keys to the engine.
 /// </summary>
 internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 {
@@ -23,6 +24,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private const string SystemFontFolder = "/usr/share/fonts/truetype/nanum";
 
     private static readonly Color Backdrop = new(0x1f, 0x2a, 0x44);
+
+    /// <summary>A still frame is shown again this often all the same, in case the window lost it.</summary>
+    private static readonly TimeSpan StillRedraw = TimeSpan.FromSeconds(1);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
@@ -37,10 +41,13 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private bool _capturePending;
     private double _seconds;
     private bool _resizing;
+    private bool _mustDraw = true;
+    private bool _frameOpen;
+    private bool _drawnThisFrame;
+    private TimeSpan _lastDrawn;
 
     private FontSystem? _fonts;
-    private RenderTarget2D? _frame;
-    private SpriteBatch? _present;
+    private AtlasTextures? _atlases;
     private TreeRenderer? _renderer;
     private FrameCapture? _capture;
     private DesktopAudio? _audio;
@@ -51,6 +58,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     /// <param name="script">A test script: frames then advance a fixed game time and the script drives input.</param>
     public DesktopHost(HostOptions options, IGame game, HostScript? script = null)
     {
+        NativeEnvironment.ReturnLargeBlocks();
         _options = options;
         _game = game;
         _script = script;
@@ -61,7 +69,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = !options.FreeRunning };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
-        IsFixedTimeStep = false;
+        // Frames at 60 Hz, whatever vsync does; a script's frames and a benchmark's follow each other freely.
+        IsFixedTimeStep = !options.FreeRunning && script == null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.Title = "Postmark";
         Window.AllowUserResizing = true;
@@ -82,10 +92,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     {
         _fonts = new FontSystem();
         _fonts.AddFont(_fontBytes.GetAwaiter().GetResult());
-        _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _present = new SpriteBatch(GraphicsDevice);
         _mouseWatch = SdlMouseWatch.Start(_pointer, _log);
-        _capture = new FrameCapture(() => _frame);
+        _capture = new FrameCapture(ReadFrame);
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
         var files = new DataDirectory();
@@ -106,15 +114,15 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
         _engine = new EngineBridge(runtime, _game);
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _log);
+        _atlases = new AtlasTextures(GraphicsDevice, runtime.Resources.Atlases, _log);
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _atlases);
     }
 
     protected override void UnloadContent()
     {
         _mouseWatch?.Dispose();
         _renderer?.Dispose();
-        _present?.Dispose();
-        _frame?.Dispose();
+        _atlases?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();
     }
@@ -122,6 +130,14 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     protected override void Update(GameTime gameTime)
     {
         var engine = _engine!;
+        if (_frameOpen)
+        {
+            // The last step was not drawn (the loop catching up): its frame ends here.
+            _frameOpen = false;
+            engine.EndOfFrame();
+        }
+        _drawnThisFrame = false;
+        _atlases!.Pump();
         var pp = GraphicsDevice.PresentationParameters;
         var frame = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         if (!_pointer.Drain(engine.Runtime.Input, frame) && _mouseWatch == null)
@@ -132,6 +148,17 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         _seconds += delta;
         engine.Step(delta);
+        _frameOpen = true;
+
+        bool changed = _renderer!.Record(engine.Runtime.Root);
+        bool harness = _script != null || _capturePending || _options.QuitAfter != null;
+        if (!changed && !_mustDraw && !harness && gameTime.TotalGameTime - _lastDrawn < StillRedraw)
+        {
+            // Nothing on screen would change: the window keeps showing the last frame.
+            SuppressDraw();
+            _frameOpen = false;
+            engine.EndOfFrame();
+        }
     }
 
     /// <summary>Without SDL's events: the mouse as it stands at this frame (a click inside one frame is missed).</summary>
@@ -146,24 +173,48 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(_frame);
-        GraphicsDevice.Clear(Backdrop);
-        _renderer!.Draw(_engine!.Runtime.Root);
-        GraphicsDevice.SetRenderTarget(null);
-
-        GraphicsDevice.Clear(Color.Black);
-        var pp = GraphicsDevice.PresentationParameters;
-        var fit = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        _present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        _present.Draw(_frame, new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Color.White);
-        _present.End();
-
-        LastFrame = (_renderer.Counts, GraphicsDevice.Metrics);
+        DrawToWindow();
+        LastFrame = (_renderer!.Counts, GraphicsDevice.Metrics);
+        _drawnThisFrame = true;
+        _mustDraw = false;
+        _lastDrawn = gameTime.TotalGameTime;
         _capture!.FrameReady = true;
         Started = true;
-        _engine.EndOfFrame();
+        _frameOpen = false;
+        _engine!.EndOfFrame();
         RunHarness();
         base.Draw(gameTime);
+    }
+
+    /// <summary>The recorded frame, scaled into the window's letterbox over black bars.</summary>
+    private void DrawToWindow()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.ScissorRectangle = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Color.Black);
+        var fit = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _renderer!.Submit(new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Backdrop);
+    }
+
+    /// <summary>
+    /// An area of the last recorded frame in its own 720x1280 pixels, drawn for the purpose into a frame of
+    /// its own (the window's copy is scaled and may not be drawn this step).
+    /// </summary>
+    private Color[] ReadFrame(Rectangle area)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Backdrop);
+        _renderer!.Submit(target.Bounds, Backdrop);
+        GraphicsDevice.SetRenderTarget(null);
+        var pixels = new Color[area.Width * area.Height];
+        target.GetData(0, area, pixels, 0, pixels.Length);
+        if (_drawnThisFrame)
+        {
+            // Going back to the window may have cleared it: draw the frame there again before it is shown.
+            DrawToWindow();
+        }
+        return pixels;
     }
 
     /// <summary>The test options: the script's next steps; or write the screenshot once its time has come, then quit when asked.</summary>
@@ -231,6 +282,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _graphics.PreferredBackBufferHeight = size.Height;
         _graphics.ApplyChanges();
         _resizing = false;
+        _mustDraw = true;
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

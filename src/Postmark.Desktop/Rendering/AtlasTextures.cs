@@ -1,0 +1,184 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Postmark.Engine.Resources;
+using Postmark.Engine.Services;
+using StbImageSharp;
+
+namespace Postmark.Desktop.Rendering;
+
+/// <summary>
+/// Every atlas page of the resources as a texture. A worker decodes the pages one after another
+/// (premultiplied, sprite edges extruded into the gaps) while the game runs; the main thread hands one
+/// decoded page a frame to the graphics device. At most one decoded page waits, so the pixels are never
+/// held twice over. A page drawn before the worker reached it is decoded there and then.
+/// </summary>
+internal sealed class AtlasTextures : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly ILog _log;
+    private readonly Dictionary<Atlas, Texture2D?> _textures = [];
+    private readonly Dictionary<Atlas, Page> _pages = [];
+    private readonly ConcurrentQueue<Atlas> _decoded = new();
+    private readonly SemaphoreSlim _room = new(0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _worker;
+
+    public AtlasTextures(GraphicsDevice device, IReadOnlyList<Atlas> atlases, ILog log)
+    {
+        _device = device;
+        _log = log;
+        foreach (var atlas in atlases)
+        {
+            _pages[atlas] = new Page();
+        }
+        _worker = Task.Factory.StartNew(() => DecodeAll(atlases), TaskCreationOptions.LongRunning);
+    }
+
+    /// <summary>Every page has been handed to the device.</summary>
+    public bool AllUploaded => _textures.Count == _pages.Count;
+
+    /// <summary>The atlas's texture; null when its image can't be read (logged once).</summary>
+    public Texture2D? Get(Atlas atlas)
+    {
+        if (_textures.TryGetValue(atlas, out var texture))
+        {
+            return texture;
+        }
+        if (!_pages.TryGetValue(atlas, out var page))
+        {
+            page = new Page();
+            _pages[atlas] = page;
+        }
+        return Upload(atlas, page);
+    }
+
+    /// <summary>Main thread, once a frame: hands the page the worker has ready to the device.</summary>
+    public void Pump()
+    {
+        if (_decoded.TryDequeue(out var atlas))
+        {
+            Get(atlas);
+            _room.Release();
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _room.Release();
+        try
+        {
+            _worker.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+        }
+        _room.Dispose();
+        _stop.Dispose();
+        foreach (var texture in _textures.Values)
+        {
+            texture?.Dispose();
+        }
+    }
+
+    private void DecodeAll(IReadOnlyList<Atlas> atlases)
+    {
+        foreach (var atlas in atlases)
+        {
+            if (_stop.IsCancellationRequested)
+            {
+                return;
+            }
+            var page = _pages[atlas];
+            lock (page)
+            {
+                if (page.Done)
+                {
+                    continue;
+                }
+                page.Decode(atlas);
+            }
+            _decoded.Enqueue(atlas);
+            _room.Wait();
+            // The page's pixels were dropped on the device: return their memory before the next page's.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
+    }
+
+    private Texture2D? Upload(Atlas atlas, Page page)
+    {
+        Decoded? pixels;
+        Exception? failure;
+        lock (page)
+        {
+            if (!page.Done)
+            {
+                page.Decode(atlas);
+            }
+            (pixels, failure) = page.Take();
+        }
+        Texture2D? texture = null;
+        if (pixels is { } p)
+        {
+            try
+            {
+                texture = new Texture2D(_device, p.Width, p.Height, false, SurfaceFormat.Color);
+                texture.SetData(p.Rgba);
+            }
+            catch (Exception e)
+            {
+                texture?.Dispose();
+                texture = null;
+                failure = e;
+            }
+        }
+        if (failure != null)
+        {
+            _log.Line($"Atlas \"{atlas.Name}\" image {atlas.ImagePath} could not be read: {failure.Message}");
+        }
+        _textures[atlas] = texture;
+        return texture;
+    }
+
+    private readonly record struct Decoded(byte[] Rgba, int Width, int Height);
+
+    /// <summary>One page's decoding, done once by whichever thread comes first (under its lock).</summary>
+    private sealed class Page
+    {
+        private Decoded? _pixels;
+        private Exception? _failure;
+
+        public bool Done { get; private set; }
+
+        public void Decode(Atlas atlas)
+        {
+            Done = true;
+            try
+            {
+                var image = ImageResult.FromMemory(File.ReadAllBytes(atlas.ImagePath), ColorComponents.RedGreenBlueAlpha);
+                var pixels = MemoryMarshal.Cast<byte, Color>(image.Data.AsSpan());
+                for (int i = 0; i < pixels.Length; i++)
+                {
+                    var c = pixels[i];
+                    pixels[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+                }
+                AtlasGutter.Extrude(pixels, image.Width, image.Height, atlas.Frames.Values);
+                _pixels = new Decoded(image.Data, image.Width, image.Height);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+            {
+                _failure = e;
+            }
+        }
+
+        /// <summary>The pixels, given up by the page so they are freed once on the device.</summary>
+        public (Decoded? Pixels, Exception? Failure) Take()
+        {
+            var taken = (_pixels, _failure);
+            _pixels = null;
+            return taken;
+        }
+    }
+}
