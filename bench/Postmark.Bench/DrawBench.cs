@@ -122,7 +122,7 @@ internal sealed class DrawBench : Microsoft.Xna.Framework.Game
         _host = new HeadlessHost(draw.Game(), HeadlessServices.Create(_dataFolder), seed: 1, _resources!);
         _host.Runtime.TextMeasurer = measurer;
         _host.Advance(draw.SettleSeconds);
-        _atlases ??= new AtlasTextures(GraphicsDevice, _resources!.Atlases, _log);
+        _atlases ??= new AtlasTextures(GraphicsDevice, _resources!.Atlases, _log) { Blocking = true };
         _renderer = new TreeRenderer(GraphicsDevice, _fonts!, measurer, new SpriteLookup(_resources!, _log), _atlases);
         _frame = 0;
         _walkSeconds = 0;

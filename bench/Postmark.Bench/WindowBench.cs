@@ -61,7 +61,8 @@ internal static class WindowBench
             if (playing == CounterWarmUpFrames + CounterMeasuredFrames)
             {
                 double n = probe.Frames;
-                Result($"wall={probe.WallMs / n} cpu={probe.CpuMs / n} rss={PeakMegabytes()} quads={quads / n} runs={runs / n} pixels={pixels / n} sprites={sprites / n} draws={draws / n}");
+                double managed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
+                Result($"wall={probe.WallMs / n} cpu={probe.CpuMs / n} rss={PeakMegabytes()} managed={managed} quads={quads / n} runs={runs / n} pixels={pixels / n} sprites={sprites / n} draws={draws / n}");
                 host!.Exit();
             }
         });

@@ -35,8 +35,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
     private readonly PointerQueue _pointer = new();
-    private readonly Task<byte[]> _fontBytes;
-    private readonly Task<ResourceStore> _resources;
+    private readonly FramePacer? _pacer;
+    private readonly Task _boot;
     private char _highSurrogate;
     private bool _capturePending;
     private double _seconds;
@@ -44,6 +44,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private bool _mustDraw = true;
     private bool _frameOpen;
     private bool _drawnThisFrame;
+    private bool _soundsReady;
     private TimeSpan _lastDrawn;
 
     private FontSystem? _fonts;
@@ -63,15 +64,14 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _game = game;
         _script = script;
         _capturePending = options.CapturePath != null;
-        // Files are read and checked while the window comes up; their own exceptions stop start-up.
-        _fontBytes = Task.Run(() => ReadFont(_assetsRoot));
-        _resources = Task.Run(() => ResourceStore.Load(_assetsRoot));
+        // Files are read and checked, and the game's scene built, while the window comes up; their own exceptions stop start-up.
+        _boot = Task.Run(Boot);
         _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = !options.FreeRunning };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
-        // Frames at 60 Hz, whatever vsync does; a script's frames and a benchmark's follow each other freely.
-        IsFixedTimeStep = !options.FreeRunning && script == null;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        // Frames at 60 Hz at most, whatever vsync does; a script's frames and a benchmark's follow each other freely.
+        IsFixedTimeStep = false;
+        _pacer = options.FreeRunning || script != null ? null : new FramePacer(TimeSpan.FromSeconds(1.0 / 60));
         IsMouseVisible = true;
         Window.Title = "Postmark";
         Window.AllowUserResizing = true;
@@ -90,9 +90,24 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void LoadContent()
     {
-        _fonts = new FontSystem();
-        _fonts.AddFont(_fontBytes.GetAwaiter().GetResult());
         _mouseWatch = SdlMouseWatch.Start(_pointer, _log);
+        _boot.GetAwaiter().GetResult();
+        var runtime = _engine!.Runtime;
+        _atlases!.Attach(GraphicsDevice);
+        _atlases.Blocking = _script != null || _capturePending;
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts!, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _atlases);
+        // The first frame's time starts now, not when the process did.
+        ResetElapsedTime();
+    }
+
+    /// <summary>Beside the window's start: fonts, resources, the runtime, and the game awake and started; atlas pages start decoding.</summary>
+    private void Boot()
+    {
+        var fontBytes = Task.Run(() => ReadFont(_assetsRoot));
+        var resources = ResourceStore.Load(_assetsRoot);
+        _atlases = new AtlasTextures(resources.Atlases, _log);
+        _fonts = new FontSystem();
+        _fonts.AddFont(fontBytes.GetAwaiter().GetResult());
         _capture = new FrameCapture(ReadFrame);
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
@@ -109,13 +124,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             _log,
             _audio,
             _capture);
-        var runtime = new EngineRuntime(services, new SystemRandom(), _resources.GetAwaiter().GetResult())
+        var runtime = new EngineRuntime(services, new SystemRandom(), resources)
         {
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
         _engine = new EngineBridge(runtime, _game);
-        _atlases = new AtlasTextures(GraphicsDevice, runtime.Resources.Atlases, _log);
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _atlases);
+        _engine.Wake();
     }
 
     protected override void UnloadContent()
@@ -129,6 +143,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer?.Wait();
         var engine = _engine!;
         if (_frameOpen)
         {
@@ -137,7 +152,11 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             engine.EndOfFrame();
         }
         _drawnThisFrame = false;
-        _atlases!.Pump();
+        // Pages, then sounds, one a frame until all are ready.
+        if (!_atlases!.Pump() && !_soundsReady)
+        {
+            _soundsReady = !_audio!.PreloadNext();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         var frame = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         if (!_pointer.Drain(engine.Runtime.Input, frame) && _mouseWatch == null)
@@ -151,7 +170,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _frameOpen = true;
 
         bool changed = _renderer!.Record(engine.Runtime.Root);
-        bool harness = _script != null || _capturePending || _options.QuitAfter != null;
+        bool harness = _script != null || _capturePending || _options.QuitAfter != null || _options.FreeRunning;
         if (!changed && !_mustDraw && !harness && gameTime.TotalGameTime - _lastDrawn < StillRedraw)
         {
             // Nothing on screen would change: the window keeps showing the last frame.

@@ -16,31 +16,90 @@ namespace Postmark.Desktop.Rendering;
 /// </summary>
 internal sealed class AtlasTextures : IDisposable
 {
-    private readonly GraphicsDevice _device;
     private readonly ILog _log;
+    private GraphicsDevice? _device;
     private readonly Dictionary<Atlas, Texture2D?> _textures = [];
     private readonly Dictionary<Atlas, Page> _pages = [];
     private readonly ConcurrentQueue<Atlas> _decoded = new();
     private readonly SemaphoreSlim _room = new(0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly Task _worker;
 
-    public AtlasTextures(GraphicsDevice device, IReadOnlyList<Atlas> atlases, ILog log)
+    /// <summary>Starts decoding; pages go to the device once it is attached.</summary>
+    public AtlasTextures(IReadOnlyList<Atlas> atlases, ILog log)
     {
-        _device = device;
         _log = log;
         foreach (var atlas in atlases)
         {
             _pages[atlas] = new Page();
         }
-        _worker = Task.Factory.StartNew(() => DecodeAll(atlases), TaskCreationOptions.LongRunning);
+        _ = Task.Factory.StartNew(() => DecodeAll(atlases), _stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
+
+    public AtlasTextures(GraphicsDevice device, IReadOnlyList<Atlas> atlases, ILog log)
+        : this(atlases, log) => _device = device;
+
+    public void Attach(GraphicsDevice device) => _device = device;
+
+    /// <summary>A page not decoded yet is decoded on the spot and the frame waits for it (test runs: every frame complete).</summary>
+    public bool Blocking { get; set; }
 
     /// <summary>Every page has been handed to the device.</summary>
     public bool AllUploaded => _textures.Count == _pages.Count;
 
-    /// <summary>The atlas's texture; null when its image can't be read (logged once).</summary>
-    public Texture2D? Get(Atlas atlas)
+    /// <summary>
+    /// The atlas's texture (null when its image can't be read, logged once), or false while its page is still
+    /// being decoded: a page not reached yet is decoded at once beside the game, and the frame goes without it.
+    /// </summary>
+    public bool TryGet(Atlas atlas, out Texture2D? texture)
+    {
+        if (_textures.TryGetValue(atlas, out texture))
+        {
+            return true;
+        }
+        if (!_pages.TryGetValue(atlas, out var page))
+        {
+            page = new Page();
+            _pages[atlas] = page;
+        }
+        if (Blocking)
+        {
+            texture = Upload(atlas, page);
+            return true;
+        }
+        if (!Monitor.TryEnter(page))
+        {
+            return false;
+        }
+        try
+        {
+            if (!page.Done)
+            {
+                if (!page.Wanted)
+                {
+                    page.Wanted = true;
+                    _ = Task.Run(() =>
+                    {
+                        lock (page)
+                        {
+                            if (!page.Done)
+                            {
+                                page.Decode(atlas);
+                            }
+                        }
+                    });
+                }
+                return false;
+            }
+        }
+        finally
+        {
+            Monitor.Exit(page);
+        }
+        texture = Upload(atlas, page);
+        return true;
+    }
+
+    private Texture2D? Get(Atlas atlas)
     {
         if (_textures.TryGetValue(atlas, out var texture))
         {
@@ -54,29 +113,22 @@ internal sealed class AtlasTextures : IDisposable
         return Upload(atlas, page);
     }
 
-    /// <summary>Main thread, once a frame: hands the page the worker has ready to the device.</summary>
-    public void Pump()
+    /// <summary>Main thread, once a frame: hands the page the worker has ready to the device; false once every page is there.</summary>
+    public bool Pump()
     {
-        if (_decoded.TryDequeue(out var atlas))
+        if (_device != null && _decoded.TryDequeue(out var atlas))
         {
             Get(atlas);
             _room.Release();
         }
+        return !AllUploaded;
     }
 
+    /// <summary>Frees the textures; the worker stops at its next page (a page being decoded is not waited for).</summary>
     public void Dispose()
     {
         _stop.Cancel();
         _room.Release();
-        try
-        {
-            _worker.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-        }
-        _room.Dispose();
-        _stop.Dispose();
         foreach (var texture in _textures.Values)
         {
             texture?.Dispose();
@@ -101,7 +153,7 @@ internal sealed class AtlasTextures : IDisposable
                 page.Decode(atlas);
             }
             _decoded.Enqueue(atlas);
-            _room.Wait();
+            _room.Wait(_stop.Token);
             // The page's pixels were dropped on the device: return their memory before the next page's.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
@@ -124,7 +176,7 @@ internal sealed class AtlasTextures : IDisposable
         {
             try
             {
-                texture = new Texture2D(_device, p.Width, p.Height, false, SurfaceFormat.Color);
+                texture = new Texture2D(_device ?? throw new InvalidOperationException("no graphics device yet"), p.Width, p.Height, false, SurfaceFormat.Color);
                 texture.SetData(p.Rgba);
             }
             catch (Exception e)
@@ -151,6 +203,9 @@ internal sealed class AtlasTextures : IDisposable
         private Exception? _failure;
 
         public bool Done { get; private set; }
+
+        /// <summary>Asked for by a frame before the worker reached it.</summary>
+        public bool Wanted { get; set; }
 
         public void Decode(Atlas atlas)
         {

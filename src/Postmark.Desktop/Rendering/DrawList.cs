@@ -36,7 +36,8 @@ internal sealed class DrawList
     private const int LookBack = 48;
 
     private readonly List<DrawItem> _items = new(512);
-    private readonly List<(Texture2D? Texture, Rectangle Scissor, Rectangle Bounds)> _batches = new(64);
+    private readonly List<(Texture2D? Texture, Rectangle Scissor, Rectangle Bounds, int First, int Last)> _batches = new(64);
+    private int[] _nextInBatch = new int[512];
 
     public IReadOnlyList<DrawItem> Items => _items;
 
@@ -56,6 +57,10 @@ internal sealed class DrawList
     public void Gather()
     {
         _batches.Clear();
+        if (_nextInBatch.Length < _items.Count)
+        {
+            _nextInBatch = new int[_items.Count * 2];
+        }
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -68,23 +73,43 @@ internal sealed class DrawList
                     joined = b;
                     break;
                 }
-                if (batch.Bounds.Intersects(item.Bounds))
+                if (Touches(b, item.Bounds))
                 {
                     break;
                 }
             }
+            _nextInBatch[i] = -1;
             if (joined < 0)
             {
                 joined = _batches.Count;
-                _batches.Add((item.Texture, item.Scissor, item.Bounds));
+                _batches.Add((item.Texture, item.Scissor, item.Bounds, i, i));
             }
             else
             {
                 var batch = _batches[joined];
-                _batches[joined] = batch with { Bounds = Rectangle.Union(batch.Bounds, item.Bounds) };
+                _nextInBatch[batch.Last] = i;
+                _batches[joined] = batch with { Bounds = Rectangle.Union(batch.Bounds, item.Bounds), Last = i };
             }
             _items[i] = item with { Batch = joined };
         }
+    }
+
+    /// <summary>Whether an item of the call covers part of the rectangle.</summary>
+    private bool Touches(int batch, Rectangle bounds)
+    {
+        var (_, _, union, first, _) = _batches[batch];
+        if (!union.Intersects(bounds))
+        {
+            return false;
+        }
+        for (int i = first; i >= 0; i = _nextInBatch[i])
+        {
+            if (_items[i].Bounds.Intersects(bounds))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The same items in the same order: the frame would look the same.</summary>

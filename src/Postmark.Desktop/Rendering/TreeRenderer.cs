@@ -245,8 +245,13 @@ internal sealed partial class TreeRenderer : IDisposable
     }
 
     /// <summary>Draws a source rectangle over a local rectangle (UI units, y up) of a transformed node.</summary>
-    private void Quad(Texture2D texture, Rectangle source, float left, float bottom, float right, float top, in Matrix3x2 world, in Placement place, Color color)
+    private void Quad(Texture2D? texture, Rectangle source, float left, float bottom, float right, float top, in Matrix3x2 world, in Placement place, Color color)
     {
+        if (texture == null)
+        {
+            // Its page is still being decoded: drawn once it is there.
+            return;
+        }
         var centre = NVector2.Transform(new NVector2((left + right) / 2f, (bottom + top) / 2f), world);
         var scale = new Vector2((right - left) / source.Width * place.ScaleX, (top - bottom) / source.Height * place.ScaleY);
         var origin = new Vector2(source.Width / 2f, source.Height / 2f);
@@ -298,8 +303,9 @@ internal sealed partial class TreeRenderer : IDisposable
             return;
         }
         var place = Placement.Of(world);
-        // Glyphs may reach past the measured box (accents, bold strokes): a margin of a font size.
-        var bounds = Rectangle.Intersect(Inflate(ScreenBounds(layout.Min, layout.Max, world), (int)MathF.Ceiling(label.FontSize * MathF.Max(place.ScaleX, place.ScaleY))), _scissor);
+        // Glyphs may reach a little past the measured line box (overhangs, bold strokes).
+        int margin = (int)MathF.Ceiling((2f + (label.FontSize * 0.15f)) * MathF.Max(MathF.Abs(place.ScaleX), MathF.Abs(place.ScaleY)));
+        var bounds = Rectangle.Intersect(Inflate(ScreenBounds(layout.Min, layout.Max, world), margin), _scissor);
         if (bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
@@ -324,14 +330,19 @@ internal sealed partial class TreeRenderer : IDisposable
     private SpriteSource Resolve(string atlasName, string spriteName)
     {
         var found = _sprites.Resolve(atlasName, spriteName);
-        if (found is { Atlas: { } atlas, Frame: { } frame } && AtlasTexture(atlas) is { } texture)
+        if (found is { Atlas: { } atlas, Frame: { } frame })
         {
-            return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
+            if (!_atlases.TryGet(atlas, out var texture))
+            {
+                return new SpriteSource(null, default, frame);
+            }
+            if (texture != null)
+            {
+                return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
+            }
         }
         return new SpriteSource(_placeholder, _placeholder.Bounds, null);
     }
-
-    private Texture2D? AtlasTexture(Atlas atlas) => _atlases.Get(atlas);
 
     private static Rectangle ScreenBounds(NVector2 size, in Matrix3x2 world) => ScreenBounds(-size / 2f, size / 2f, world);
 
@@ -369,7 +380,8 @@ internal sealed partial class TreeRenderer : IDisposable
         public double QuadPixels;
     }
 
-    private readonly record struct SpriteSource(Texture2D Texture, Rectangle Rect, AtlasFrame? Frame);
+    /// <summary>A sprite's texture and rectangle; no texture while its page is being decoded.</summary>
+    private readonly record struct SpriteSource(Texture2D? Texture, Rectangle Rect, AtlasFrame? Frame);
 
     /// <summary>A world matrix as the sprite batch takes it: scale per axis and an on-screen rotation.</summary>
     private readonly record struct Placement(float ScaleX, float ScaleY, float ScreenRotation)
