@@ -41,6 +41,9 @@ public static class Program
             case ["--goals"]:
                 Goals();
                 return 0;
+            case ["--draw"]:
+                Draw();
+                return 0;
         }
 
         Console.WriteLine(HeadlessBench.Run());
@@ -48,6 +51,14 @@ public static class Program
         Console.WriteLine(StageBench.Run());
         Console.WriteLine(CounterBench.Run());
 
+        Draw();
+        Goals();
+        return 0;
+    }
+
+    /// <summary>The title screen and a busy screen drawn in this process: frame time, draw walk time and allocations.</summary>
+    private static void Draw()
+    {
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using (var draw = new DrawBench(
         [
@@ -64,8 +75,6 @@ public static class Program
                 Line($"bytes allocated per frame in the draw walk, {figures.Name}", figures.BytesPerFrame, "B");
             }
         }
-        Goals();
-        return 0;
     }
 
     /// <summary>
@@ -109,7 +118,8 @@ public static class Program
             $"  still title screen: {title["fps"]:0.#} frames a second, {title["cores"]:0.###} cores busy; goal at most 60 frames a second and under 0.1 of a core: {Met(still)}"));
         double worst = stages.Max(s => s["worst"]);
         double slow = stages.Sum(s => s["slow"]);
-        double collections = stages.Sum(s => s["gen0"] + s["gen1"] + s["gen2"]);
+        // Every collection counts in generation 0's count, a full one also in generation 2's.
+        double collections = stages.Sum(s => s["gen0"]);
         double gen2 = stages.Sum(s => s["gen2"]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  opening a stage from the title and {StageRuns} x 15 s of play: worst frame {worst:0.#} ms, {slow:0} frames over 33 ms, {collections:0} collections ({gen2:0} full); goal no frame over 33 ms, no collection: {Met(worst <= 33 && collections == 0)}"));

@@ -45,6 +45,11 @@ internal sealed class DrawList
 
     public Rectangle BatchScissor(int batch) => _batches[batch].Scissor;
 
+    /// <summary>The first item of a draw call; <see cref="NextInBatch"/> gives the ones after it, -1 at the end.</summary>
+    public int FirstInBatch(int batch) => _batches[batch].First;
+
+    public int NextInBatch(int item) => _nextInBatch[item];
+
     public void Clear()
     {
         _items.Clear();

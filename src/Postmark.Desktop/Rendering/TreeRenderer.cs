@@ -104,12 +104,9 @@ internal sealed partial class TreeRenderer : IDisposable
                 }
                 begun = true;
             }
-            for (int i = 0; i < items.Count; i++)
+            for (int i = _list.FirstInBatch(b); i >= 0; i = _list.NextInBatch(i))
             {
-                if (items[i].Batch == b)
-                {
-                    Issue(items[i]);
-                }
+                Issue(items[i]);
             }
         }
         if (!begun)
