@@ -77,16 +77,7 @@ internal sealed class AtlasTextures : IDisposable
                 if (!page.Wanted)
                 {
                     page.Wanted = true;
-                    _ = Task.Run(() =>
-                    {
-                        lock (page)
-                        {
-                            if (!page.Done)
-                            {
-                                page.Decode(atlas);
-                            }
-                        }
-                    });
+                    DecodeBeside(atlas, page);
                 }
                 return false;
             }
@@ -98,6 +89,18 @@ internal sealed class AtlasTextures : IDisposable
         texture = Upload(atlas, page);
         return true;
     }
+
+    // Its own method: a lambda over TryGet's parameters would cost an allocation on every call.
+    private static void DecodeBeside(Atlas atlas, Page page) => Task.Run(() =>
+    {
+        lock (page)
+        {
+            if (!page.Done)
+            {
+                page.Decode(atlas);
+            }
+        }
+    });
 
     private Texture2D? Get(Atlas atlas)
     {
