@@ -106,7 +106,7 @@ public static class Program
 
         var c = counters[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"goals, the game against a bare MonoGame window in this run (medians; counter frame: {c["quads"]:0} sprite quads, {c["runs"]:0} text runs, {c["sprites"]:0} quads in all with glyphs, {c["draws"]:0.#} draw calls):"));
+            $"goals, the game against a bare MonoGame window in this run (medians; counter frame: {c["quads"]:0} sprite quads, {c["runs"]:0} text runs, {c["sprites"]:0} quads in all with glyphs, {c["draws"]:0.#} draw calls, {c["allocated"]:0} bytes allocated a frame, {c["managed"]:0} MB managed heap):"));
         Goal("process start to first presented frame", Median(gameStart), Median(bareStart), "ms", 1.3);
         Goal("counter mid-stage, wall time per frame", Median(counters, "wall"), Median(bares, "wall"), "ms", 1.5);
         Goal("main-thread CPU per counter frame", Median(counters, "cpu"), Median(bares, "cpu"), "ms", 1.5);

@@ -31,6 +31,7 @@ internal static class WindowBench
         var probe = new FrameProbe();
         int playing = 0;
         double quads = 0, runs = 0, pixels = 0, sprites = 0, draws = 0;
+        long allocatedBefore = 0;
         var measured = new MeasuredGame(game, frame =>
         {
             if (frame == 0)
@@ -47,6 +48,7 @@ internal static class WindowBench
             if (playing == CounterWarmUpFrames)
             {
                 probe.Start();
+                allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
             }
             else if (playing > CounterWarmUpFrames)
             {
@@ -62,7 +64,8 @@ internal static class WindowBench
             {
                 double n = probe.Frames;
                 double managed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
-                Result($"wall={probe.WallMs / n} cpu={probe.CpuMs / n} rss={PeakMegabytes()} managed={managed} quads={quads / n} runs={runs / n} pixels={pixels / n} sprites={sprites / n} draws={draws / n}");
+                double allocated = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / n;
+                Result($"wall={probe.WallMs / n} cpu={probe.CpuMs / n} rss={PeakMegabytes()} managed={managed} allocated={allocated} quads={quads / n} runs={runs / n} pixels={pixels / n} sprites={sprites / n} draws={draws / n}");
                 host!.Exit();
             }
         });
