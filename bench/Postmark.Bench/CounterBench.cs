@@ -19,8 +19,9 @@ namespace Postmark.Bench;
 /// </summary>
 public static class CounterBench
 {
-    private const int WarmUpFrames = 300;
-    private const int MeasuredFrames = 3000;
+    private const int WarmUpBlock = 2000;
+    private const int MaxWarmUpBlocks = 30;
+    private const int MeasuredFrames = 60_000;
 
     public static string Run()
     {
@@ -31,10 +32,7 @@ public static class CounterBench
         Into_Stage(host, game);
 
         var walker = new Walker();
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            Frame(host, ref walker);
-        }
+        int warmUp = WarmUp(() => Frame(host, ref walker));
         var steady = new List<long>(MeasuredFrames);
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++)
@@ -51,10 +49,7 @@ public static class CounterBench
 
         var bare = walker.Drawables.ToArray();
         var flat = new Walker();
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            flat.Walk_Flat(bare);
-        }
+        WarmUp(() => flat.Walk_Flat(bare));
         start = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -65,12 +60,47 @@ public static class CounterBench
         steady.Sort();
         long allocating = steady.Count(b => b > 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"counter mid-stage: {counter_Ms:0.###} ms per frame (step and draw walk, {walker.Count} drawables), bare walk of the same drawables {bare_Ms:0.###} ms, ratio {counter_Ms / bare_Ms:0.##}; " +
+            $"counter mid-stage, headless: {counter_Ms * 1000:0.#} µs per frame over {MeasuredFrames} frames after {warmUp} warm-up frames (step and draw walk, {walker.Count} drawables; the window benchmark below counts what the renderer issues), bare walk of the same drawables {bare_Ms * 1000:0.#} µs, ratio {counter_Ms / bare_Ms:0.##}; " +
             $"bytes allocated per frame between turns: median {steady[steady.Count / 2]}, {allocating} of {steady.Count} frames allocated");
+    }
+
+    /// <summary>
+    /// Runs blocks of frames until a block takes no less time than the one before (within 3 %): by then the JIT
+    /// has optimised what a frame runs. Returns the frames run.
+    /// </summary>
+    private static int WarmUp(Action frame)
+    {
+        double previous = double.MaxValue;
+        for (int block = 1; block <= MaxWarmUpBlocks; block++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < WarmUpBlock; i++)
+            {
+                frame();
+            }
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (ms >= previous * 0.97)
+            {
+                return block * WarmUpBlock;
+            }
+            previous = Math.Min(previous, ms);
+        }
+        return MaxWarmUpBlocks * WarmUpBlock;
     }
 
     /// <summary>Stage 1 in Normal mode, with time and hearts enough that it keeps running: customers come, wait and leave.</summary>
     private static void Into_Stage(HeadlessHost host, GameManager_ControlCenter game)
+    {
+        Open_Stage(game);
+        while (game.m_GameState != GameState.GamePlay)
+        {
+            host.StepFrame();
+        }
+        Keep_Running(game);
+    }
+
+    /// <summary>Opens stage 1 in Normal mode past the tutorial, as its button on the stage select does.</summary>
+    public static void Open_Stage(GameManager_ControlCenter game)
     {
         var stat = game.m_Player_Saved_Data.player_Stat;
         stat.tutorial_Depth = "depth_-1";
@@ -81,10 +111,11 @@ public static class CounterBench
         stat.stagelist[0].Set(0, 0, 0);
         game.Game_Ready(0);
         game.Game_Mode_Start("Normal");
-        while (game.m_GameState != GameState.GamePlay)
-        {
-            host.StepFrame();
-        }
+    }
+
+    /// <summary>Time and hearts enough that the stage in play never ends.</summary>
+    public static void Keep_Running(GameManager_ControlCenter game)
+    {
         game.t_Day_Logic.timer = 1e6f;
         game.t_Day_PlayInfo.heart = 1_000_000;
     }

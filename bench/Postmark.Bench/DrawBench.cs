@@ -38,6 +38,7 @@ internal sealed class DrawBench : Microsoft.Xna.Framework.Game
     private ResourceStore? _resources;
     private HeadlessHost? _host;
     private TreeRenderer? _renderer;
+    private AtlasTextures? _atlases;
     private int _case = -1;
     private int _frame;
     private double _walkSeconds;
@@ -77,7 +78,7 @@ internal sealed class DrawBench : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Color.CornflowerBlue);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long walkStart = Stopwatch.GetTimestamp();
-        _renderer!.Draw(_host.Runtime.Root);
+        _renderer!.Draw(_host.Runtime.Root, Color.CornflowerBlue);
         var walk = Stopwatch.GetElapsedTime(walkStart);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         GraphicsDevice.SetRenderTarget(null);
@@ -100,6 +101,7 @@ internal sealed class DrawBench : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _atlases?.Dispose();
         _target?.Dispose();
         _fonts?.Dispose();
         Directory.Delete(_dataFolder, recursive: true);
@@ -120,7 +122,8 @@ internal sealed class DrawBench : Microsoft.Xna.Framework.Game
         _host = new HeadlessHost(draw.Game(), HeadlessServices.Create(_dataFolder), seed: 1, _resources!);
         _host.Runtime.TextMeasurer = measurer;
         _host.Advance(draw.SettleSeconds);
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts!, measurer, new SpriteLookup(_resources!, _log), _log);
+        _atlases ??= new AtlasTextures(GraphicsDevice, _resources!.Atlases, _log) { Blocking = true };
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts!, measurer, new SpriteLookup(_resources!, _log), _atlases);
         _frame = 0;
         _walkSeconds = 0;
         _walkBytes = 0;

@@ -14,8 +14,9 @@ using NVector2 = System.Numerics.Vector2;
 namespace Postmark.Desktop;
 
 /// <summary>
-/// The window: steps the engine once per frame, draws the tree into a 720x1280 frame and shows
-/// the frame scaled into the window with bars; forwards pointer, text and keys to the engine.
+/// The window: steps the engine 60 times a second at most, draws the tree's 720x1280 frame scaled
+/// straight into the window with bars, and skips drawing while the frame would not change;
+/// forwards pointer, text and keys to the engine.
 /// </summary>
 internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 {
@@ -24,6 +25,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     private static readonly Color Backdrop = new(0x1f, 0x2a, 0x44);
 
+    /// <summary>A still frame is shown again this often all the same, in case the window lost it.</summary>
+    private static readonly TimeSpan StillRedraw = TimeSpan.FromSeconds(1);
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly IGame _game;
@@ -31,16 +35,20 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly string _assetsRoot = Postmark.Game.GameBoot.DefaultAssetsRoot;
     private readonly StderrLog _log = new();
     private readonly PointerQueue _pointer = new();
-    private readonly Task<byte[]> _fontBytes;
-    private readonly Task<ResourceStore> _resources;
+    private readonly FramePacer? _pacer;
+    private readonly Task _boot;
     private char _highSurrogate;
     private bool _capturePending;
     private double _seconds;
     private bool _resizing;
+    private bool _mustDraw = true;
+    private bool _frameOpen;
+    private bool _drawnThisFrame;
+    private bool _soundsReady;
+    private TimeSpan _lastDrawn;
 
     private FontSystem? _fonts;
-    private RenderTarget2D? _frame;
-    private SpriteBatch? _present;
+    private AtlasTextures? _atlases;
     private TreeRenderer? _renderer;
     private FrameCapture? _capture;
     private DesktopAudio? _audio;
@@ -51,17 +59,19 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     /// <param name="script">A test script: frames then advance a fixed game time and the script drives input.</param>
     public DesktopHost(HostOptions options, IGame game, HostScript? script = null)
     {
+        NativeEnvironment.ReturnLargeBlocks();
         _options = options;
         _game = game;
         _script = script;
         _capturePending = options.CapturePath != null;
-        // Files are read and checked while the window comes up; their own exceptions stop start-up.
-        _fontBytes = Task.Run(() => ReadFont(_assetsRoot));
-        _resources = Task.Run(() => ResourceStore.Load(_assetsRoot));
-        _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
+        // Files are read and checked, and the game's scene built, while the window comes up; their own exceptions stop start-up.
+        _boot = Task.Run(Boot);
+        _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = !options.FreeRunning };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = Letterbox.InitialWindow(screen.Width, screen.Height);
+        // Frames at 60 Hz at most, whatever vsync does; a script's frames and a benchmark's follow each other freely.
         IsFixedTimeStep = false;
+        _pacer = options.FreeRunning || script != null ? null : new FramePacer(TimeSpan.FromSeconds(1.0 / 60));
         IsMouseVisible = true;
         Window.Title = "Postmark";
         Window.AllowUserResizing = true;
@@ -75,14 +85,30 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     public int ExitCode { get; private set; }
 
+    /// <summary>What the renderer issued in the last frame, and the device's own counts of it (for benchmarks).</summary>
+    public (TreeRenderer.DrawCounts Tree, GraphicsMetrics Device) LastFrame { get; private set; }
+
     protected override void LoadContent()
     {
-        _fonts = new FontSystem();
-        _fonts.AddFont(_fontBytes.GetAwaiter().GetResult());
-        _frame = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _present = new SpriteBatch(GraphicsDevice);
         _mouseWatch = SdlMouseWatch.Start(_pointer, _log);
-        _capture = new FrameCapture(() => _frame);
+        _boot.GetAwaiter().GetResult();
+        var runtime = _engine!.Runtime;
+        _atlases!.Attach(GraphicsDevice);
+        _atlases.Blocking = _script != null || _capturePending;
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts!, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _atlases);
+        // The first frame's time starts now, not when the process did.
+        ResetElapsedTime();
+    }
+
+    /// <summary>Beside the window's start: fonts, resources, the runtime, and the game awake and started; atlas pages start decoding.</summary>
+    private void Boot()
+    {
+        var fontBytes = Task.Run(() => ReadFont(_assetsRoot));
+        var resources = ResourceStore.Load(_assetsRoot);
+        _atlases = new AtlasTextures(resources.Atlases, _log);
+        _fonts = new FontSystem();
+        _fonts.AddFont(fontBytes.GetAwaiter().GetResult());
+        _capture = new FrameCapture(ReadFrame);
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
         var files = new DataDirectory();
@@ -98,27 +124,39 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             _log,
             _audio,
             _capture);
-        var runtime = new EngineRuntime(services, new SystemRandom(), _resources.GetAwaiter().GetResult())
+        var runtime = new EngineRuntime(services, new SystemRandom(), resources)
         {
             TextMeasurer = new FontStashMeasurer(_fonts),
         };
         _engine = new EngineBridge(runtime, _game);
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _log);
+        _engine.Wake();
     }
 
     protected override void UnloadContent()
     {
         _mouseWatch?.Dispose();
         _renderer?.Dispose();
-        _present?.Dispose();
-        _frame?.Dispose();
+        _atlases?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer?.Wait();
         var engine = _engine!;
+        if (_frameOpen)
+        {
+            // The last step was not drawn (the loop catching up): its frame ends here.
+            _frameOpen = false;
+            engine.EndOfFrame();
+        }
+        _drawnThisFrame = false;
+        // Pages, then sounds, one a frame until all are ready.
+        if (!_atlases!.Pump() && !_soundsReady)
+        {
+            _soundsReady = !_audio!.PreloadNext();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         var frame = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         if (!_pointer.Drain(engine.Runtime.Input, frame) && _mouseWatch == null)
@@ -129,6 +167,17 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         _seconds += delta;
         engine.Step(delta);
+        _frameOpen = true;
+
+        bool changed = _renderer!.Record(engine.Runtime.Root);
+        bool harness = _script != null || _capturePending || _options.QuitAfter != null || _options.FreeRunning;
+        if (!changed && !_mustDraw && !harness && gameTime.TotalGameTime - _lastDrawn < StillRedraw)
+        {
+            // Nothing on screen would change: the window keeps showing the last frame.
+            SuppressDraw();
+            _frameOpen = false;
+            engine.EndOfFrame();
+        }
     }
 
     /// <summary>Without SDL's events: the mouse as it stands at this frame (a click inside one frame is missed).</summary>
@@ -143,23 +192,48 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(_frame);
-        GraphicsDevice.Clear(Backdrop);
-        _renderer!.Draw(_engine!.Runtime.Root);
-        GraphicsDevice.SetRenderTarget(null);
-
-        GraphicsDevice.Clear(Color.Black);
-        var pp = GraphicsDevice.PresentationParameters;
-        var fit = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        _present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        _present.Draw(_frame, new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Color.White);
-        _present.End();
-
+        DrawToWindow();
+        LastFrame = (_renderer!.Counts, GraphicsDevice.Metrics);
+        _drawnThisFrame = true;
+        _mustDraw = false;
+        _lastDrawn = gameTime.TotalGameTime;
         _capture!.FrameReady = true;
         Started = true;
-        _engine.EndOfFrame();
+        _frameOpen = false;
+        _engine!.EndOfFrame();
         RunHarness();
         base.Draw(gameTime);
+    }
+
+    /// <summary>The recorded frame, scaled into the window's letterbox over black bars.</summary>
+    private void DrawToWindow()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.ScissorRectangle = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Color.Black);
+        var fit = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _renderer!.Submit(new Rectangle(fit.X, fit.Y, fit.Width, fit.Height), Backdrop);
+    }
+
+    /// <summary>
+    /// An area of the last recorded frame in its own 720x1280 pixels, drawn for the purpose into a frame of
+    /// its own (the window's copy is scaled and may not be drawn this step).
+    /// </summary>
+    private Color[] ReadFrame(Rectangle area)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Backdrop);
+        _renderer!.Submit(target.Bounds, Backdrop);
+        GraphicsDevice.SetRenderTarget(null);
+        var pixels = new Color[area.Width * area.Height];
+        target.GetData(0, area, pixels, 0, pixels.Length);
+        if (_drawnThisFrame)
+        {
+            // Going back to the window may have cleared it: draw the frame there again before it is shown.
+            DrawToWindow();
+        }
+        return pixels;
     }
 
     /// <summary>The test options: the script's next steps; or write the screenshot once its time has come, then quit when asked.</summary>
@@ -227,6 +301,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _graphics.PreferredBackBufferHeight = size.Height;
         _graphics.ApplyChanges();
         _resizing = false;
+        _mustDraw = true;
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

@@ -9,7 +9,8 @@ internal sealed class EngineBridge(EngineRuntime runtime, IGame game)
 
     public EngineRuntime Runtime { get; } = runtime;
 
-    public void Step(double realDeltaSeconds)
+    /// <summary>The game's Awake and Start, once; the first step does it when not done before.</summary>
+    public void Wake()
     {
         if (!_awake)
         {
@@ -17,6 +18,11 @@ internal sealed class EngineBridge(EngineRuntime runtime, IGame game)
             game.Awake(Runtime);
             game.Start();
         }
+    }
+
+    public void Step(double realDeltaSeconds)
+    {
+        Wake();
         Runtime.Step(game, realDeltaSeconds);
     }
 

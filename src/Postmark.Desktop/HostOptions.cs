@@ -5,8 +5,9 @@ namespace Postmark.Desktop;
 /// <summary>
 /// The test harness options: a screenshot after some seconds and quitting after some seconds, or a test
 /// script (see <see cref="HostScript"/>) run on fixed frames of game time.
+/// With <c>FreeRunning</c> (benchmarks only) frames follow each other as fast as they can be drawn.
 /// </summary>
-public sealed record HostOptions(string? CapturePath, double CaptureAfter, double? QuitAfter, string? ScriptPath = null)
+public sealed record HostOptions(string? CapturePath, double CaptureAfter, double? QuitAfter, string? ScriptPath = null, bool FreeRunning = false)
 {
     public static readonly HostOptions None = new(null, 0, null);
 

@@ -17,6 +17,23 @@ internal static class NativeEnvironment
         }
     }
 
+    /// <summary>
+    /// Large native blocks (decoded images, textures in a software driver) are mapped on their own, so freeing
+    /// one gives the memory back at once rather than leaving it in the allocator's heap.
+    /// </summary>
+    public static void ReturnLargeBlocks()
+    {
+        const int MmapThreshold = -3;
+        const int OneMegabyte = 1 << 20;
+        if (OperatingSystem.IsLinux())
+        {
+            _ = mallopt(MmapThreshold, OneMegabyte);
+        }
+    }
+
+    [DllImport("libc")]
+    private static extern int mallopt(int param, int value);
+
     [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int setenv(string name, string value, int overwrite);
 }

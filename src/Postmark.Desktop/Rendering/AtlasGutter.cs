@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Xna.Framework;
 using Postmark.Engine.Resources;
 
@@ -13,7 +14,22 @@ internal static class AtlasGutter
     public static void Extrude(Span<Color> pixels, int width, int height, IEnumerable<AtlasFrame> frames)
     {
         var list = frames as IReadOnlyCollection<AtlasFrame> ?? [.. frames];
-        var owned = new bool[width * height];
+        // Pages are large: the marks come from the pool rather than a new array per page.
+        var rented = ArrayPool<bool>.Shared.Rent(width * height);
+        var owned = rented.AsSpan(0, width * height);
+        owned.Clear();
+        try
+        {
+            Extrude(pixels, width, height, list, owned);
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(rented);
+        }
+    }
+
+    private static void Extrude(Span<Color> pixels, int width, int height, IReadOnlyCollection<AtlasFrame> list, Span<bool> owned)
+    {
         foreach (var f in list)
         {
             for (int y = Math.Max(0, f.Y); y < Math.Min(height, f.Y + f.Height); y++)

@@ -22,6 +22,11 @@ internal sealed class LabelLayout
 
     public List<TextPiece> Pieces { get; } = [];
 
+    /// <summary>The corners (label units, y up) of the box holding every piece.</summary>
+    public Vector2 Min { get; private set; }
+
+    public Vector2 Max { get; private set; }
+
     public bool IsFor(Label label) =>
         ReferenceEquals(_text, label.Text) &&
         _fontSize == label.FontSize &&
@@ -41,6 +46,7 @@ internal sealed class LabelLayout
         _align = label.Align;
         _boxWidth = label.Size.X;
         Pieces.Clear();
+        Min = Max = Vector2.Zero;
         if (label.FontSize <= 0 || label.Text.Length == 0)
         {
             return;
@@ -67,12 +73,16 @@ internal sealed class LabelLayout
             {
                 int glyphs = Math.Min(Markup.CountGlyphs(run.Text), remaining);
                 int length = Markup.GlyphPrefixLength(run.Text, glyphs);
+                float runWidth = measurer.Measure(run.Text, label.FontSize, run.Bold).X;
                 if (length > 0)
                 {
+                    var low = new Vector2(x, y - lineHeight);
+                    var high = new Vector2(x + runWidth, y);
+                    (Min, Max) = Pieces.Count == 0 ? (low, high) : (Vector2.Min(Min, low), Vector2.Max(Max, high));
                     Pieces.Add(new TextPiece(run.Text, length, new Vector2(x, y), run.Color, run.Bold));
                 }
                 remaining -= glyphs;
-                x += measurer.Measure(run.Text, label.FontSize, run.Bold).X;
+                x += runWidth;
             }
         }
     }

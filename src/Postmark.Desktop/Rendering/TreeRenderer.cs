@@ -5,7 +5,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Postmark.Engine.Effects;
 using Postmark.Engine.Hosting;
 using Postmark.Engine.Resources;
-using Postmark.Engine.Services;
 using Postmark.Engine.Skeletal;
 using Postmark.Engine.Tree;
 using Matrix3x2 = System.Numerics.Matrix3x2;
@@ -14,9 +13,12 @@ using NVector2 = System.Numerics.Vector2;
 namespace Postmark.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active part of a screen tree into a 720x1280 target in one sprite batch; the batch is
-/// restarted only to change the scissor of clipping widgets. Steady frames allocate nothing.
-/// Sprites are drawn at their widget's size; a missing atlas or sprite draws a checker.
+/// Draws the active part of a screen tree as a 720x1280 frame. <see cref="Record"/> walks the tree into a
+/// list of quads and text runs (and tells whether the frame differs from the one before);
+/// <see cref="Submit"/> draws the list under a scale into any rectangle of the window, gathering the items
+/// of one texture and clip into one draw call wherever moving them earlier changes no overlap.
+/// Steady frames allocate nothing. Sprites are drawn at their widget's size; a missing atlas or sprite
+/// draws a checker.
 /// </summary>
 internal sealed partial class TreeRenderer : IDisposable
 {
@@ -30,47 +32,120 @@ internal sealed partial class TreeRenderer : IDisposable
     private readonly FontSystem _fonts;
     private readonly ITextMeasurer _measurer;
     private readonly SpriteLookup _sprites;
-    private readonly ILog _log;
     private readonly Texture2D _placeholder;
     private readonly RasterizerState _scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    private readonly Dictionary<Atlas, Texture2D?> _atlasTextures = [];
+    private readonly AtlasTextures _atlases;
     private readonly ConditionalWeakTable<Label, LabelLayout> _labels = [];
+    private readonly Texture2D _white;
     private Rectangle _scissor;
+    private DrawCounts _counts;
+    private DrawList _list = new();
+    private DrawList _shown = new();
 
-    public TreeRenderer(GraphicsDevice device, FontSystem fonts, ITextMeasurer measurer, SpriteLookup sprites, ILog log)
+    public TreeRenderer(GraphicsDevice device, FontSystem fonts, ITextMeasurer measurer, SpriteLookup sprites, AtlasTextures atlases)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _fonts = fonts;
         _measurer = measurer;
         _sprites = sprites;
-        _log = log;
+        _atlases = atlases;
         _placeholder = Placeholder.Create(device);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([Color.White]);
     }
 
-    /// <summary>Draws the tree into the render target currently set (720x1280 pixels).</summary>
-    public void Draw(Node root)
+    /// <summary>What the last <see cref="Draw"/> issued.</summary>
+    public DrawCounts Counts => _counts;
+
+    /// <summary>Records and draws the tree into the render target currently set (720x1280 pixels).</summary>
+    public void Draw(Node root, Color backdrop)
     {
+        Record(root);
+        Submit(new Rectangle(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight), backdrop);
+    }
+
+    /// <summary>Walks the tree into the draw list; true when it differs from the list recorded before.</summary>
+    public bool Record(Node root)
+    {
+        (_list, _shown) = (_shown, _list);
+        _list.Clear();
+        _counts = default;
         _scissor = FullFrame;
-        _device.ScissorRectangle = _scissor;
-        Begin();
         DrawNode(root, Matrix3x2.Identity, 1f);
+        _list.Gather();
+        return !_list.SameAs(_shown);
+    }
+
+    /// <summary>Draws the last recorded list, the 720x1280 frame scaled into <paramref name="frame"/> (pixels of the target set), over the backdrop.</summary>
+    public void Submit(Rectangle frame, Color backdrop)
+    {
+        var viewport = _device.Viewport;
+        float scaleX = frame.Width / EngineRuntime.UiWidth, scaleY = frame.Height / EngineRuntime.UiHeight;
+        var transform = Matrix.CreateScale(scaleX, scaleY, 1f) * Matrix.CreateTranslation(frame.X, frame.Y, 0f);
+        var clip = Rectangle.Empty;
+        bool begun = false;
+        var items = _list.Items;
+        for (int b = 0; b < _list.BatchCount; b++)
+        {
+            var batchClip = ToTarget(_list.BatchScissor(b), frame, scaleX, scaleY);
+            if (!begun || batchClip != clip)
+            {
+                if (begun)
+                {
+                    _batch.End();
+                }
+                clip = batchClip;
+                _device.ScissorRectangle = clip;
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissorState, null, transform);
+                if (!begun)
+                {
+                    _batch.Draw(_white, FullFrame, backdrop);
+                }
+                begun = true;
+            }
+            for (int i = _list.FirstInBatch(b); i >= 0; i = _list.NextInBatch(i))
+            {
+                Issue(items[i]);
+            }
+        }
+        if (!begun)
+        {
+            _device.ScissorRectangle = frame;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissorState, null, transform);
+            _batch.Draw(_white, FullFrame, backdrop);
+        }
         _batch.End();
+        _device.Viewport = viewport;
     }
 
     public void Dispose()
     {
         _batch.Dispose();
         _placeholder.Dispose();
+        _white.Dispose();
         _scissorState.Dispose();
-        foreach (var texture in _atlasTextures.Values)
-        {
-            texture?.Dispose();
-        }
     }
 
-    private void Begin() =>
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissorState);
+    private void Issue(in DrawItem item)
+    {
+        if (item.Text is { } text)
+        {
+            _fonts.GetFont(item.FontSize).DrawText(_batch, new StringSegment(text, 0, item.Length), item.Position, item.Color, item.Rotation, Vector2.Zero, item.Scale);
+            return;
+        }
+        _batch.Draw(item.Texture, item.Position, item.Source, item.Color, item.Rotation, item.Origin, item.Scale, SpriteEffects.None, 0f);
+    }
+
+    /// <summary>A rectangle of the 720x1280 frame in pixels of the target, rounded outwards.</summary>
+    private static Rectangle ToTarget(Rectangle ui, Rectangle frame, float scaleX, float scaleY)
+    {
+        int left = frame.X + (int)MathF.Floor(ui.Left * scaleX);
+        int top = frame.Y + (int)MathF.Floor(ui.Top * scaleY);
+        int right = frame.X + (int)MathF.Ceiling(ui.Right * scaleX);
+        int bottom = frame.Y + (int)MathF.Ceiling(ui.Bottom * scaleY);
+        return Rectangle.Intersect(new Rectangle(left, top, right - left, bottom - top), frame);
+    }
 
     private void DrawNode(Node node, in Matrix3x2 parentWorld, float parentAlpha)
     {
@@ -114,13 +189,7 @@ internal sealed partial class TreeRenderer : IDisposable
         }
     }
 
-    private void SetScissor(Rectangle scissor)
-    {
-        _batch.End();
-        _scissor = scissor;
-        _device.ScissorRectangle = scissor;
-        Begin();
-    }
+    private void SetScissor(Rectangle scissor) => _scissor = scissor;
 
     private void DrawSprite(Sprite sprite, in Matrix3x2 world, float alpha)
     {
@@ -173,12 +242,23 @@ internal sealed partial class TreeRenderer : IDisposable
     }
 
     /// <summary>Draws a source rectangle over a local rectangle (UI units, y up) of a transformed node.</summary>
-    private void Quad(Texture2D texture, Rectangle source, float left, float bottom, float right, float top, in Matrix3x2 world, in Placement place, Color color)
+    private void Quad(Texture2D? texture, Rectangle source, float left, float bottom, float right, float top, in Matrix3x2 world, in Placement place, Color color)
     {
+        if (texture == null)
+        {
+            // Its page is still being decoded: drawn once it is there.
+            return;
+        }
         var centre = NVector2.Transform(new NVector2((left + right) / 2f, (bottom + top) / 2f), world);
         var scale = new Vector2((right - left) / source.Width * place.ScaleX, (top - bottom) / source.Height * place.ScaleY);
         var origin = new Vector2(source.Width / 2f, source.Height / 2f);
-        _batch.Draw(texture, ToScreen(centre), source, color, place.ScreenRotation, origin, scale, SpriteEffects.None, 0f);
+        _counts.Quads++;
+        _counts.QuadPixels += MathF.Abs((right - left) * place.ScaleX * (top - bottom) * place.ScaleY);
+        var bounds = Rectangle.Intersect(ScreenBounds(new NVector2(left, bottom), new NVector2(right, top), world), _scissor);
+        if (bounds.Width > 0 && bounds.Height > 0)
+        {
+            _list.Add(new DrawItem(texture, source, ToScreen(centre), color, place.ScreenRotation, origin, scale, null, 0, 0, _scissor, bounds));
+        }
     }
 
     /// <summary>Each live particle as a square of its size around its place, in the burst's space.</summary>
@@ -219,8 +299,14 @@ internal sealed partial class TreeRenderer : IDisposable
         {
             return;
         }
-        var font = _fonts.GetFont(label.FontSize);
         var place = Placement.Of(world);
+        // Glyphs may reach a little past the measured line box (overhangs, bold strokes).
+        int margin = (int)MathF.Ceiling((2f + (label.FontSize * 0.15f)) * MathF.Max(MathF.Abs(place.ScaleX), MathF.Abs(place.ScaleY)));
+        var bounds = Rectangle.Intersect(Inflate(ScreenBounds(layout.Min, layout.Max, world), margin), _scissor);
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
         var scale = new Vector2(place.ScaleX, place.ScaleY);
         int boldStrokes = FontStashMeasurer.BoldExtra(label.FontSize);
         foreach (var piece in layout.Pieces)
@@ -228,12 +314,12 @@ internal sealed partial class TreeRenderer : IDisposable
             // A markup colour replaces the label's colour, not its transparency.
             var tint = piece.Color is { } run ? run with { A = run.A * label.Color.A } : label.Color;
             var color = Premultiplied(tint, alpha);
-            var text = new StringSegment(piece.Text, 0, piece.Length);
             int strokes = piece.Bold ? boldStrokes : 0;
             for (int offset = 0; offset <= strokes; offset++)
             {
                 var at = ToScreen(NVector2.Transform(piece.TopLeft + new NVector2(offset, 0), world));
-                font.DrawText(_batch, text, at, color, place.ScreenRotation, Vector2.Zero, scale);
+                _counts.TextRuns++;
+                _list.Add(new DrawItem(null, default, at, color, place.ScreenRotation, default, scale, piece.Text, piece.Length, label.FontSize, _scissor, bounds));
             }
         }
     }
@@ -241,46 +327,31 @@ internal sealed partial class TreeRenderer : IDisposable
     private SpriteSource Resolve(string atlasName, string spriteName)
     {
         var found = _sprites.Resolve(atlasName, spriteName);
-        if (found is { Atlas: { } atlas, Frame: { } frame } && AtlasTexture(atlas) is { } texture)
+        if (found is { Atlas: { } atlas, Frame: { } frame })
         {
-            return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
+            if (!_atlases.TryGet(atlas, out var texture))
+            {
+                return new SpriteSource(null, default, frame);
+            }
+            if (texture != null)
+            {
+                return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
+            }
         }
         return new SpriteSource(_placeholder, _placeholder.Bounds, null);
     }
 
-    /// <summary>The atlas page, loaded on first use with its sprites' edges extended into the gaps between them.</summary>
-    private Texture2D? AtlasTexture(Atlas atlas)
-    {
-        if (_atlasTextures.TryGetValue(atlas, out var cached))
-        {
-            return cached;
-        }
-        Texture2D? texture = null;
-        try
-        {
-            texture = Texture2D.FromFile(_device, atlas.ImagePath, DefaultColorProcessors.PremultiplyAlpha);
-            var pixels = new Color[texture.Width * texture.Height];
-            texture.GetData(pixels);
-            AtlasGutter.Extrude(pixels, texture.Width, texture.Height, atlas.Frames.Values);
-            texture.SetData(pixels);
-        }
-        catch (Exception e)
-        {
-            texture?.Dispose();
-            texture = null;
-            _log.Line($"Atlas \"{atlas.Name}\" image {atlas.ImagePath} could not be read: {e.Message}");
-        }
-        _atlasTextures[atlas] = texture;
-        return texture;
-    }
+    private static Rectangle ScreenBounds(NVector2 size, in Matrix3x2 world) => ScreenBounds(-size / 2f, size / 2f, world);
 
-    private static Rectangle ScreenBounds(NVector2 size, in Matrix3x2 world)
+    private static Rectangle Inflate(Rectangle r, int by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
+
+    /// <summary>The screen rectangle around a local rectangle (UI units, y up) of a transformed node.</summary>
+    private static Rectangle ScreenBounds(NVector2 low, NVector2 high, in Matrix3x2 world)
     {
-        var half = size / 2f;
-        var a = NVector2.Transform(new NVector2(-half.X, -half.Y), world);
-        var b = NVector2.Transform(new NVector2(half.X, -half.Y), world);
-        var c = NVector2.Transform(new NVector2(-half.X, half.Y), world);
-        var d = NVector2.Transform(new NVector2(half.X, half.Y), world);
+        var a = NVector2.Transform(low, world);
+        var b = NVector2.Transform(new NVector2(high.X, low.Y), world);
+        var c = NVector2.Transform(new NVector2(low.X, high.Y), world);
+        var d = NVector2.Transform(high, world);
         var min = NVector2.Min(NVector2.Min(a, b), NVector2.Min(c, d));
         var max = NVector2.Max(NVector2.Max(a, b), NVector2.Max(c, d));
         int left = (int)MathF.Floor(HalfWidth + min.X);
@@ -298,7 +369,16 @@ internal sealed partial class TreeRenderer : IDisposable
         return new Color(tint.R * a, tint.G * a, tint.B * a, a);
     }
 
-    private readonly record struct SpriteSource(Texture2D Texture, Rectangle Rect, AtlasFrame? Frame);
+    /// <summary>Sprite quads (and the pixels they cover) and text runs of one frame.</summary>
+    public struct DrawCounts
+    {
+        public int Quads;
+        public int TextRuns;
+        public double QuadPixels;
+    }
+
+    /// <summary>A sprite's texture and rectangle; no texture while its page is being decoded.</summary>
+    private readonly record struct SpriteSource(Texture2D? Texture, Rectangle Rect, AtlasFrame? Frame);
 
     /// <summary>A world matrix as the sprite batch takes it: scale per axis and an on-screen rotation.</summary>
     private readonly record struct Placement(float ScaleX, float ScaleY, float ScreenRotation)

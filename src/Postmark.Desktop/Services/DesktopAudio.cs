@@ -23,6 +23,7 @@ public sealed class DesktopAudio : IAudio, IDisposable
     private float _musicVolume = 1f;
     private float _effectVolume = 1f;
     private bool _noDevice;
+    private int _preloaded;
 
     public DesktopAudio(string soundsRoot, ILog log, Func<string, SoundEffect>? load = null)
     {
@@ -151,6 +152,23 @@ public sealed class DesktopAudio : IAudio, IDisposable
             _log.Line("Effect dropped: the device plays no more sounds at once");
         }
     });
+
+    /// <summary>Reads the next clip not read yet (effects, then music), so none is read while it is first played; false once all are.</summary>
+    public bool PreloadNext()
+    {
+        int total = _effectPaths.Length + _musicPaths.Length;
+        while (!_noDevice && _preloaded < total)
+        {
+            int i = _preloaded++;
+            string? path = i < _effectPaths.Length ? _effectPaths[i] : _musicPaths[i - _effectPaths.Length];
+            if (path != null && !_clips.ContainsKey(path))
+            {
+                Guard(() => Clip(path));
+                return true;
+            }
+        }
+        return false;
+    }
 
     public void Dispose()
     {

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Postmark.Engine.Services;
 using StbImageWriteSharp;
 
@@ -9,25 +8,25 @@ namespace Postmark.Desktop.Services;
 /// Reads the last finished frame: the 720x1280 image the game drew, in the same pixels as the
 /// platform's screen size (not the window, which may be scaled and letterboxed).
 /// </summary>
-internal sealed class FrameCapture(Func<RenderTarget2D?> frame) : IScreenCapture
+internal sealed class FrameCapture(Func<Rectangle, Color[]> read) : IScreenCapture
 {
+    private static readonly Rectangle Frame = new(0, 0, (int)Postmark.Engine.Hosting.EngineRuntime.UiWidth, (int)Postmark.Engine.Hosting.EngineRuntime.UiHeight);
+
     /// <summary>Set by the host once a frame has been drawn completely.</summary>
     public bool FrameReady { get; set; }
 
     public byte[]? CapturePng(int x, int y, int width, int height)
     {
-        var target = frame();
-        if (!FrameReady || target == null)
+        if (!FrameReady)
         {
             return null;
         }
-        var area = Rectangle.Intersect(new Rectangle(x, y, width, height), target.Bounds);
+        var area = Rectangle.Intersect(new Rectangle(x, y, width, height), Frame);
         if (area.Width <= 0 || area.Height <= 0)
         {
             return null;
         }
-        var pixels = new Color[area.Width * area.Height];
-        target.GetData(0, area, pixels, 0, pixels.Length);
+        var pixels = read(area);
         var rgb = new byte[pixels.Length * 3];
         for (int i = 0; i < pixels.Length; i++)
         {

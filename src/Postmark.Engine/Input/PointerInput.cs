@@ -28,7 +28,7 @@ public sealed class PointerInput
     /// <summary>The pointer is down and has moved more than <see cref="DragThreshold"/> since it went down.</summary>
     public bool Dragging { get; private set; }
 
-    /// <summary>The widget that would receive a press at the current position.</summary>
+    /// <summary>The widget that would receive a press at the current position, as of the pointer's last move or press.</summary>
     public Node? Hovered { get; private set; }
 
     /// <summary>The widget holding the press: the one under the down, or the scroll view it handed a drag to.</summary>
@@ -62,16 +62,21 @@ public sealed class PointerInput
 
     public void PostKey(Key key) => _posted.Add(new Posted(PostKind.Key, default, false, null, key));
 
-    /// <summary>Start of a frame: applies the posted input and routes it to the top-most receiving widget under the pointer.</summary>
+    /// <summary>
+    /// Start of a frame: applies the posted input and routes it to the top-most receiving widget under the pointer.
+    /// The tree is hit-tested only for what was posted (a frame without pointer input walks nothing).
+    /// </summary>
     public void BeginFrame(Node root)
     {
         WentDown = false;
         WentUp = false;
         (_posted, _applying) = (_applying, _posted);
+        bool pointed = false;
         try
         {
             foreach (var posted in _applying)
             {
+                pointed |= posted.Kind == PostKind.Pointer;
                 Apply(root, posted);
             }
         }
@@ -80,7 +85,10 @@ public sealed class PointerInput
             _applying.Clear();
         }
         ActiveFocus();
-        Hovered = HitTest(root, Position);
+        if (pointed)
+        {
+            Hovered = HitTest(root, Position);
+        }
     }
 
     /// <summary>

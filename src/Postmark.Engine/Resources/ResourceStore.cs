@@ -80,11 +80,16 @@ public sealed class ResourceStore
         }
         string root = Path.GetFullPath(assetsRoot);
         var store = new ResourceStore();
-        store._templates[UiFolder] = LoadTemplates(root, UiFolder);
-        store.Atlases = LoadAtlases(root);
-        store._templates[MiniGameFolder] = LoadTemplates(root, MiniGameFolder);
+        // The folders are read side by side; the first failure in folder order is the one reported.
+        var ui = Task.Run(() => LoadTemplates(root, UiFolder));
+        var atlases = Task.Run(() => LoadAtlases(root));
+        var miniGames = Task.Run(() => LoadTemplates(root, MiniGameFolder));
         store.SkeletonPaths = Files(root, SkeletonFolder, ".json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), f => f, StringComparer.Ordinal);
-        store.Skeletons = store.SkeletonPaths.ToDictionary(p => p.Key, p => LoadSkeleton(p.Value), StringComparer.Ordinal);
+        var skeletons = store.SkeletonPaths.Select(p => (p.Key, Task.Run(() => LoadSkeleton(p.Value)))).ToList();
+        store._templates[UiFolder] = ui.GetAwaiter().GetResult();
+        store.Atlases = atlases.GetAwaiter().GetResult();
+        store._templates[MiniGameFolder] = miniGames.GetAwaiter().GetResult();
+        store.Skeletons = skeletons.ToDictionary(p => p.Key, p => p.Item2.GetAwaiter().GetResult(), StringComparer.Ordinal);
         store.EffectClips = Files(root, Path.Combine(SoundFolder, "Effects"), ".wav")
             .Select(f => new SoundClip(Path.GetFileNameWithoutExtension(f), f))
             .ToList();

@@ -146,7 +146,7 @@ public partial class GameManager_ControlCenter
         {
             _leaf_Seconds_Shown = seconds_Left;
             bar.Letter_Time_Label.Text = seconds_Left < 0 ? Translate_Text(Leaf_Full_Text)
-                : string.Format(CultureInfo.InvariantCulture, "({0:D2}:{1:D2})", seconds_Left / 60, seconds_Left % 60);
+                : Countdown_Text.In_Brackets(seconds_Left);
         }
     }
 
@@ -169,7 +169,7 @@ public partial class GameManager_ControlCenter
         }
         _ad_Seconds_Shown = seconds_Left;
         label.Text = seconds_Left < 0 ? Translate_Text(135)
-            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds_Left / 60, seconds_Left % 60);
+            : Countdown_Text.Minutes_Seconds(seconds_Left);
     }
 
     /// <summary>Spends one leaf for a new day; spending from a full stock starts the refill now.</summary>
