@@ -34,6 +34,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly Task<byte[]> _fontBytes;
     private readonly Task<ResourceStore> _resources;
     private char _highSurrogate;
+
+    // A held Space repeats its key-down; only the first one is a tap.
+    private bool _spaceHeld;
     private bool _capturePending;
     private double _seconds;
     private bool _resizing;
@@ -68,6 +71,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         Window.ClientSizeChanged += OnResized;
         Window.TextInput += OnTextInput;
         Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
     }
 
     /// <summary>A frame has been drawn; failures before that are start-up failures.</summary>
@@ -253,13 +257,30 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         }
     }
 
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.Space)
+        {
+            _spaceHeld = false;
+        }
+    }
+
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (e.Key == Keys.Space)
+        {
+            if (_spaceHeld)
+            {
+                return;
+            }
+            _spaceHeld = true;
+        }
         Key? key = e.Key switch
         {
             Keys.Back => Key.Backspace,
             Keys.Enter => Key.Enter,
             Keys.Escape => Key.Escape,
+            Keys.Space => Key.Space,
             _ => null,
         };
         if (key is { } k)
