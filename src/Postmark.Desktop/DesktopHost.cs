@@ -219,6 +219,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     bool IScriptHost.Capture(string path) => WriteCapture(path);
 
+    void IScriptHost.Post_Key(Key key) => _engine?.Runtime.Input.PostKey(key);
+
     private void OnResized(object? sender, EventArgs e)
     {
         var size = Window.ClientBounds;
