@@ -387,6 +387,13 @@ public class MiniGameTests
         Assert.Equal(expected, went);
     }
 
+    [Fact]
+    public void The_cloud_jumpers_effect_numbers_are_its_clips()
+    {
+        var clips = ResourceStore.Load(Headless_Game.AssetsRoot).EffectClips;
+        Assert.Equal(["tap_fall", "tap_hop", "tap_score"], new[] { 6, 8, 9 }.Select(i => clips[i].Name));
+    }
+
     private static (Controller_UI_Sprite_Change Anim, Sprite Sprite) Animator(float rate)
     {
         var sprite = new Sprite { SpriteName = "a" };
