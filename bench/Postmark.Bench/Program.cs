@@ -16,6 +16,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["--minigame"])
+        {
+            Console.WriteLine(MiniGameBench.Run());
+            return 0;
+        }
         if (args is ["--empty-window"])
         {
             using var bare = new EmptyWindow();
@@ -32,6 +37,7 @@ public static class Program
         Console.WriteLine(SaveBench.Run());
         Console.WriteLine(StageBench.Run());
         Console.WriteLine(CounterBench.Run());
+        Console.WriteLine(MiniGameBench.Run());
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var draw = new DrawBench(
