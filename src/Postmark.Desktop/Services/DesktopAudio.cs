@@ -165,7 +165,7 @@ public sealed class DesktopAudio : IAudio, IDisposable
         }
     }
 
-    private void StopMusic()
+    public void StopMusic()
     {
         _music?.Dispose();
         _music = null;

@@ -90,6 +90,7 @@ public sealed class Controller_MiniGame_Tower
         View.Score_Label.SetActive(true);
         View.Game_Over_Button.SetActive(true);
         Game_Start = false;
+        manager_Sound.Sound_Background_Stop();
         manager_ControlCenter.Open_MiniGame_SelectPage();
         manager_Sound.Sound_Background_Play(1, 1, false);
         View.Root.SetActive(false);
