@@ -44,12 +44,16 @@ public static class Program
             case ["--draw"]:
                 Draw();
                 return 0;
+            case ["--minigame"]:
+                Console.WriteLine(MiniGameBench.Run());
+                return 0;
         }
 
         Console.WriteLine(HeadlessBench.Run());
         Console.WriteLine(SaveBench.Run());
         Console.WriteLine(StageBench.Run());
         Console.WriteLine(CounterBench.Run());
+        Console.WriteLine(MiniGameBench.Run());
 
         Draw();
         Goals();

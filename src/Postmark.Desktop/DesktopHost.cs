@@ -38,6 +38,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly FramePacer? _pacer;
     private readonly Task _boot;
     private char _highSurrogate;
+
+    // A held Space repeats its key-down; only the first one is a tap.
+    private bool _spaceHeld;
     private bool _capturePending;
     private double _seconds;
     private bool _resizing;
@@ -78,6 +81,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         Window.ClientSizeChanged += OnResized;
         Window.TextInput += OnTextInput;
         Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
     }
 
     /// <summary>A frame has been drawn; failures before that are start-up failures.</summary>
@@ -289,6 +293,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     bool IScriptHost.Capture(string path) => WriteCapture(path);
 
+    void IScriptHost.Post_Key(Key key) => _engine?.Runtime.Input.PostKey(key);
+
     private void OnResized(object? sender, EventArgs e)
     {
         var size = Window.ClientBounds;
@@ -328,13 +334,30 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         }
     }
 
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.Space)
+        {
+            _spaceHeld = false;
+        }
+    }
+
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (e.Key == Keys.Space)
+        {
+            if (_spaceHeld)
+            {
+                return;
+            }
+            _spaceHeld = true;
+        }
         Key? key = e.Key switch
         {
             Keys.Back => Key.Backspace,
             Keys.Enter => Key.Enter,
             Keys.Escape => Key.Escape,
+            Keys.Space => Key.Space,
             _ => null,
         };
         if (key is { } k)

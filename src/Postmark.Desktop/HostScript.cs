@@ -20,6 +20,7 @@ namespace Postmark.Desktop;
 /// <item><c>frames N</c>: lets N frames pass (N/60 s of game time), for an animation of known length.</item>
 /// <item><c>timeout SECONDS</c>: the game time the following waits and taps may take (60 unless set).</item>
 /// <item><c>capture FILE</c>: writes the frame just drawn as a 720x1280 PNG.</item>
+/// <item><c>space</c>: presses the Space key once, as a player's keyboard tap.</item>
 /// <item><c>quit</c>: ends the game with exit code 0, as the end of the script does.</item>
 /// </list>
 /// A met wait or tap prints "Postmark script: line N: wait PATH at X Y" on standard output, X Y the node's
@@ -66,12 +67,13 @@ internal sealed class HostScript
                 "frames" => Verb.Frames,
                 "timeout" => Verb.Timeout,
                 "capture" => Verb.Capture,
+                "space" => Verb.Space,
                 "quit" => Verb.Quit,
-                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, frames, timeout, capture, quit)"),
+                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, frames, timeout, capture, space, quit)"),
             };
-            if ((kind == Verb.Quit) != (argument.Length == 0))
+            if ((kind is Verb.Quit or Verb.Space) != (argument.Length == 0))
             {
-                throw Bad(kind == Verb.Quit ? "quit takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap ? "a node path" : kind == Verb.Capture ? "a file" : "a number")}");
+                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap ? "a node path" : kind == Verb.Capture ? "a file" : "a number")}");
             }
             double value = 0;
             if (kind is Verb.Frames or Verb.Timeout
@@ -151,6 +153,11 @@ internal sealed class HostScript
                         return 1;
                     }
                     break;
+                case Verb.Space:
+                    host.Post_Key(Key.Space);
+                    // The key is taken at the next frame's start.
+                    Advance();
+                    return null;
                 case Verb.Quit:
                     return 0;
             }
@@ -225,6 +232,7 @@ internal sealed class HostScript
         Frames,
         Timeout,
         Capture,
+        Space,
         Quit,
     }
 
@@ -246,4 +254,7 @@ internal interface IScriptHost
 
     /// <summary>Writes the frame just drawn; false (with the message written) when it could not.</summary>
     bool Capture(string path);
+
+    /// <summary>Posts a key press to the engine.</summary>
+    void Post_Key(Key key);
 }

@@ -39,9 +39,15 @@ public sealed class GameRun
         """;
 
     /// <param name="gameFolder">The built game to run; the tests' own copy unless given.</param>
-    public GameRun(string script, string? clickOn = null, string? gameFolder = null)
+    /// <param name="save">A saved record to start from; a new game unless given.</param>
+    public GameRun(string script, string? clickOn = null, string? gameFolder = null, byte[]? save = null)
     {
         string top = Directory.CreateTempSubdirectory("postmark-run-").FullName;
+        if (save != null)
+        {
+            Directory.CreateDirectory(Path.Combine(top, "Postmark"));
+            File.WriteAllBytes(Path.Combine(top, "Postmark", Postmark.Game.SaveFile.PlayerDataName), save);
+        }
         string captures = Directory.CreateDirectory(Path.Combine(top, "captures")).FullName;
         string scriptFile = Path.Combine(top, "script.txt");
         File.WriteAllText(scriptFile, script.Replace("{captures}", captures, StringComparison.Ordinal));

@@ -12,6 +12,7 @@ public class HostScriptTests
     [InlineData("frames 1.5", "line 2: frames needs a whole number of frames")]
     [InlineData("timeout soon", "line 2: timeout needs seconds")]
     [InlineData("quit now", "line 2: quit takes nothing after it")]
+    [InlineData("space bar", "line 2: space takes nothing after it")]
     public void A_bad_line_stops_start_up_naming_the_line(string line, string expected)
     {
         var e = Assert.Throws<StartupException>(() => HostScript.Parse(["# a comment", line], "test.txt"));
@@ -81,6 +82,10 @@ public class HostScriptTests
             Captures.Add(path);
             return true;
         }
+
+        public List<Key> Keys { get; } = [];
+
+        public void Post_Key(Key key) => Keys.Add(key);
 
         /// <summary>Up to <paramref name="frames"/> frames as the window runs them; the exit code once the script ends.</summary>
         public int? Run(HostScript script, int frames)

@@ -26,6 +26,8 @@ public sealed class GameManager_Sound_Tests
             Effects.Add((source, clip));
         }
 
+        public void StopMusic() => MusicTrack = -1;
+
         public void PlayMusic(int track, float pitch)
         {
             MusicTrack = track;

@@ -11,6 +11,13 @@ public sealed class Scene_Text_Tests
     private static readonly Dictionary<string, string> Code_Filled = new(StringComparer.Ordinal)
     {
         ["Ingame/Letter_Pos/Letter/Word"] = "the letter's word, shown by letter features that are not built yet",
+        ["MiniGame/Game_Select_Page/Star_Label"] = "the play stars left",
+        ["MiniGame/Game_Select_Page/Game_Title"] = "the selected pack's title",
+        ["MiniGame/Game_Select_Page/Score_Label"] = "the selected pack's best score",
+        ["MiniGame/Game_Select_Page/Game_Explain"] = "the selected pack's explanation",
+        ["MiniGame/Mini_Game_Tower/Title"] = "the running pack's title",
+        ["MiniGame/Mini_Game_Tower/Final_Score"] = "the finished game's score",
+        ["MiniGame/Mini_Game_Tower/MiniGame_Part_00/Score_Label"] = "the cloud jumper's jumps",
         ["Ingame/Info_Char/Answer_Label"] = "the helper's line for the judged letter",
         ["Ingame/Info_Char/Gold_Label"] = "the gold a letter earned",
         ["Ingame_Banner/Event_Panel/Event_Panel_Name"] = "the in-stage event's name",

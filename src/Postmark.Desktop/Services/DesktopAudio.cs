@@ -183,7 +183,7 @@ public sealed class DesktopAudio : IAudio, IDisposable
         }
     }
 
-    private void StopMusic()
+    public void StopMusic()
     {
         _music?.Dispose();
         _music = null;

@@ -25,6 +25,9 @@ public sealed class PointerInput
     /// <summary>The pointer went up during the current frame (both can be set in one frame).</summary>
     public bool WentUp { get; private set; }
 
+    /// <summary>Space went down during the current frame while no text field had the focus.</summary>
+    public bool SpaceWentDown { get; private set; }
+
     /// <summary>The pointer is down and has moved more than <see cref="DragThreshold"/> since it went down.</summary>
     public bool Dragging { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed class PointerInput
     {
         WentDown = false;
         WentUp = false;
+        SpaceWentDown = false;
         (_posted, _applying) = (_applying, _posted);
         bool pointed = false;
         try
@@ -244,6 +248,10 @@ public sealed class PointerInput
     {
         if (ActiveFocus() is not { } field)
         {
+            if (key == Key.Space)
+            {
+                SpaceWentDown = true;
+            }
             return;
         }
         switch (key)
@@ -319,4 +327,5 @@ public enum Key
     Backspace,
     Enter,
     Escape,
+    Space,
 }

@@ -63,6 +63,9 @@ public interface IAudio
 
     void PlayMusic(int track, float pitch);
 
+    /// <summary>Stops the music source; <see cref="MusicTrack"/> becomes -1.</summary>
+    void StopMusic();
+
     float MusicVolume { get; set; }
 
     float EffectVolume { get; set; }

@@ -57,6 +57,7 @@ public partial class GameManager_ControlCenter
     private void FixedUpdate(float fixedDeltaTime)
     {
         FixedUpdate_Stage(fixedDeltaTime);
+        MiniGame_FixedUpdate(fixedDeltaTime);
         Touch_Effect_Check();
         Time_GetHeart_Check();
         Time_AD_Check();

@@ -26,6 +26,9 @@ public sealed class GameManager_Sound
         }
     }
 
+    /// <summary>Stops the music.</summary>
+    public void Sound_Background_Stop() => Audio.StopMusic();
+
     /// <summary>Plays the effect clip of that name; "-" or an unknown name plays nothing.</summary>
     public void Sound_Play_Effect_String(string playName)
     {

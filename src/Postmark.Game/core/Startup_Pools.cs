@@ -22,6 +22,7 @@ public partial class GameManager_ControlCenter
         Talk_Pool_Setting();
         Store_Pool_Setting();
         Library_Pool_Setting();
+        MiniGame_Pool_Setting();
         t_Day_Data = m_DataLoad.info_Day.Row_Capped(m_Player_Saved_Data.player_Stat.day);
         Option_Page_Language(m_Player_Saved_Data.language);
         Achievement_Event_Update();

@@ -87,8 +87,10 @@ public static class Store_Catalogue
             r.Atlas, r.Sprite, Store_Price.Gold_Jewel, r.Need_Gold, r.Need_Jewel, 0, r.Get_Item_Id, r.Get_Item_Amount))],
         "Money" => [.. data.info_Store_Money.dataArray.Select((r, i) => new Store_Card(i, r.Category, r.Name, r.Description, r.Description_01,
             r.Atlas, r.Sprite, r.Category is "Gold" or "Leaf" ? Store_Price.Jewel : Store_Price.Cash, 0, 0, r.Need_Money, r.Get_Item_Id, r.Get_Item_Amount))],
+        // Only packs the arcade can run are sold.
         "GamePack" => [.. data.info_Store_GamePack.dataArray.Select((r, i) => new Store_Card(i, r.Category, r.Name, r.Description, r.Description_01,
-            r.Atlas, r.Sprite, Store_Price.Gold_Jewel, r.Need_Gold, r.Need_Jewel, 0, r.Get_Item_Id, r.Get_Item_Amount))],
+            r.Atlas, r.Sprite, Store_Price.Gold_Jewel, r.Need_Gold, r.Need_Jewel, 0, r.Get_Item_Id, r.Get_Item_Amount))
+            .Where(c => GameManager_ControlCenter.MiniGame_Built(c.Row))],
         _ => [],
     };
 

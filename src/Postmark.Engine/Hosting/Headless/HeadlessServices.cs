@@ -196,6 +196,8 @@ public sealed class HeadlessAudio : IAudio
         MusicPlays.Add((track, pitch));
     }
 
+    public void StopMusic() => MusicTrack = -1;
+
     public void PlayEffect(int source, int clip)
     {
         CheckSource(source);
