@@ -71,6 +71,14 @@ public partial class GameManager_ControlCenter
                 // The chosen stage is built while this step's key stands, which the customer generator reads.
                 Select_Stage_Idx_Setting();
                 break;
+            case "Front_Mood_Show":
+                // The meter runs only once play starts; the step shows it full where it will run.
+                if (Pet_List.Count > Pivot_Character_Pos && Pet_List[Pivot_Character_Pos].Emotion_Slider is { } mood)
+                {
+                    mood.Value = 0;
+                    mood.SetActive(true);
+                }
+                break;
             case "Stamp_Drawer_Close":
                 Open_Stamp_List(false);
                 break;
@@ -202,7 +210,11 @@ public partial class GameManager_ControlCenter
         if (m_Tutorial_Steps.Find(Tutorial_Tag("Event")) is not null)
         {
             Setting_Place();
-            StartCoroutine(Tutorial_Resume_C("Event"));
+            // A map whose story is still to play hands over at the story's end.
+            if (m_Player_Saved_Data.story)
+            {
+                StartCoroutine(Tutorial_Resume_C("Event"));
+            }
             return true;
         }
         return false;
