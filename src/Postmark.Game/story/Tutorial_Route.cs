@@ -190,7 +190,10 @@ public partial class GameManager_ControlCenter
     public Node? Tutorial_Target(string target) => target switch
     {
         "@front_mood" => Pet_List.Count > Pivot_Character_Pos ? Pet_List[Pivot_Character_Pos].Emotion_Slider : null,
-        "@main_event" => event_Map_Open_Idx.Count > 0 ? m_UI.Event.sub_Event_Place[event_Map_Open_Idx[0]] : null,
+        // A friend's story marker: the main event's, else the first side event's on a day without one.
+        "@main_event" => event_Map_Open_Idx.Count > 0
+            ? m_UI.Event.sub_Event_Place[event_Map_Open_Idx[0]]
+            : m_UI.Event.sub_Event_Place.FirstOrDefault(place => place.ActiveInHierarchy),
         "@stage_button_1" => Menu_Stage_List.Count > 1 ? Menu_Stage_List[1].Button : null,
         _ => Runtime.Root.Find(target),
     };
