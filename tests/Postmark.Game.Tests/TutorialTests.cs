@@ -281,6 +281,54 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Stage_4_steps_wait_for_the_days_opening_talk_and_its_stage_plays_on_to_the_result()
+    {
+        using var player = new Tutorial_Player();
+        var c = player.C;
+        var stat = player.Stat;
+        stat.prologue = 1;
+        stat.tutorial_Depth = "depth_64";
+        stat.play_letter.amount = 10;
+        for (int i = 0; i <= 4; i++)
+        {
+            stat.stagelist[i].clear = i < 4 ? 1 : 0;
+            stat.stagelist_Hard[i].clear = i < 4 ? 1 : 0;
+        }
+        stat.ingame_Day = 4;
+        c.m_Player_Saved_Data.story = true;
+        player.Host.Advance(7);
+        player.Host.Tap("Openning/Main_Page/Next");
+        player.Run_Until(() => c.m_UI.Event.Root.ActiveInHierarchy && !c.button_Process, 5, "the map");
+        Tap_Home_Exit(player);
+
+        // The next day opens on the stage select with its opening talk; the guide waits until it is read.
+        player.Host.Tap("Event/Next_Day_Button");
+        player.Host.Tap("Event_Popup/Next_Day/Next_Day_Yes");
+        player.Run_Until(() => c.m_UI.Common_Story.Root.ActiveInHierarchy, 5, "the opening talk");
+        while (c.m_UI.Common_Story.Root.ActiveInHierarchy)
+        {
+            Assert.False(player.Overlay);
+            player.Act();
+            player.Host.StepFrame();
+        }
+        player.Run_Until(() => player.Armed, 2, "step 64");
+        Assert.Equal("depth_64_StageSelect_4", c.tutorial_Step!.Tag);
+
+        player.Play_Until_Key("depth_78");
+        player.Run_Until(() => !player.Act() && c.m_GameState == GameState.End, 600, "the result of stage 4");
+        Assert.Equal("depth_78", player.Key);
+    }
+
+    private static void Tap_Home_Exit(Tutorial_Player player)
+    {
+        if (player.Host.Runtime.Root.Find("Home/Button_Page/Home_Exit") is { ActiveInHierarchy: true })
+        {
+            player.Host.Tap("Home/Button_Page/Home_Exit");
+            player.Host.Advance(0.5);
+        }
+    }
+
+    [Fact]
     public void Stage_5_shows_the_warning_page_with_the_clock_held_and_ends_the_tutorial_at_86()
     {
         using var player = On_Stage_Select("depth_78", 5, 5);

@@ -218,10 +218,15 @@ public partial class GameManager_ControlCenter
         button_Process = false;
     }
 
+    /// <summary>The new day's opening talk waits for the page fade.</summary>
+    private bool story_Opening_Due;
+
     /// <summary>The new day's opening talk, a second after the confirmation.</summary>
     public IEnumerator<Wait> Next_day_C()
     {
+        story_Opening_Due = true;
         yield return Wait.Seconds(1f);
+        story_Opening_Due = false;
         Story_Talk(Stat.day, "Openning", "Start");
     }
 

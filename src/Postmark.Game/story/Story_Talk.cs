@@ -271,7 +271,11 @@ public partial class GameManager_ControlCenter
 
     private void Story_Home_Handover()
     {
-        Event_Home_Page_Open("Button");
+        // The map's tutorial steps lead to the home themselves.
+        if (m_Tutorial_Steps.Find(Tutorial_Tag("Event")) is null)
+        {
+            Event_Home_Page_Open("Button");
+        }
         m_UI.Common_Story.Root.SetActive(false);
         Tutorial_Depth("Event");
     }

@@ -71,6 +71,14 @@ public partial class GameManager_ControlCenter
                 // The chosen stage is built while this step's key stands, which the customer generator reads.
                 Select_Stage_Idx_Setting();
                 break;
+            case "Front_Mood_Show":
+                // The meter runs only once play starts; the step shows it full where it will run.
+                if (Pet_List.Count > Pivot_Character_Pos && Pet_List[Pivot_Character_Pos].Emotion_Slider is { } mood)
+                {
+                    mood.Value = 0;
+                    mood.SetActive(true);
+                }
+                break;
             case "Stamp_Drawer_Close":
                 Open_Stamp_List(false);
                 break;
@@ -182,7 +190,10 @@ public partial class GameManager_ControlCenter
     public Node? Tutorial_Target(string target) => target switch
     {
         "@front_mood" => Pet_List.Count > Pivot_Character_Pos ? Pet_List[Pivot_Character_Pos].Emotion_Slider : null,
-        "@main_event" => event_Map_Open_Idx.Count > 0 ? m_UI.Event.sub_Event_Place[event_Map_Open_Idx[0]] : null,
+        // A friend's story marker: the main event's, else the first side event's on a day without one.
+        "@main_event" => event_Map_Open_Idx.Count > 0
+            ? m_UI.Event.sub_Event_Place[event_Map_Open_Idx[0]]
+            : m_UI.Event.sub_Event_Place.FirstOrDefault(place => place.ActiveInHierarchy),
         "@stage_button_1" => Menu_Stage_List.Count > 1 ? Menu_Stage_List[1].Button : null,
         _ => Runtime.Root.Find(target),
     };
@@ -202,7 +213,11 @@ public partial class GameManager_ControlCenter
         if (m_Tutorial_Steps.Find(Tutorial_Tag("Event")) is not null)
         {
             Setting_Place();
-            StartCoroutine(Tutorial_Resume_C("Event"));
+            // A map whose story is still to play hands over at the story's end.
+            if (m_Player_Saved_Data.story)
+            {
+                StartCoroutine(Tutorial_Resume_C("Event"));
+            }
             return true;
         }
         return false;

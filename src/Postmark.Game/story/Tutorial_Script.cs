@@ -36,10 +36,15 @@ public partial class GameManager_ControlCenter
     {
         string tag = Tutorial_Tag(pos);
         Log("Tutorial Tag : " + tag);
-        if (pos == "StageSelect" && m_Tutorial_Steps.Find(tag) is not null && !m_UI.Menu.Root.ActiveInHierarchy)
+        if (pos == "StageSelect" && m_Tutorial_Steps.Find(tag) is not null && !Stage_Select_Free)
         {
-            // A stage built while the stage select fades in: its step waits for the page it points at.
-            yield return Wait.Until(() => m_UI.Menu.Root.ActiveInHierarchy);
+            // A stage built while the stage select fades in or the day's opening talk plays: its step waits
+            // for the page it points at, after the talk (whose end would otherwise take the step off).
+            yield return Wait.Until(() => Stage_Select_Free);
+            if (tutorial_Step is not null)
+            {
+                yield break;
+            }
             tag = Tutorial_Tag(pos);
         }
         if (m_Tutorial_Steps.Find(tag) is not { } step)
@@ -81,6 +86,10 @@ public partial class GameManager_ControlCenter
         }
         Tutorial_Next(step.Next, pos, true);
     }
+
+    /// <summary>The stage select is on the screen with no opening talk on it or on its way.</summary>
+    private bool Stage_Select_Free =>
+        m_UI.Menu.Root.ActiveInHierarchy && !story_Opening_Due && !m_UI.Common_Story.Root.ActiveInHierarchy;
 
     /// <summary>The saved key, the screen word and the day: the story day on the map and the stage select, the stage otherwise.</summary>
     public string Tutorial_Tag(string pos) =>

@@ -125,6 +125,7 @@ public sealed class Tutorial_Steps
         ["Select_Stage_Build"] = [],
         ["Stamp_Drawer_Open"] = [],
         ["Stamp_Drawer_Close"] = [],
+        ["Front_Mood_Show"] = [],
     };
 
     /// <summary>The number saved by the last hand-over: no step has it, so the tutorial is over.</summary>
