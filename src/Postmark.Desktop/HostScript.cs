@@ -8,7 +8,8 @@ namespace Postmark.Desktop;
 /// <summary>
 /// A test script for the window (<c>--script FILE</c>): every frame advances a fixed 1/60 s of game time, and
 /// the script acts on what the screen shows, never on the wall clock. One command a line; blank lines and
-/// lines starting with '#' are skipped; a node path is child names from the UI root ("Menu/Normal").
+/// lines starting with '#' are skipped; a node path is child names from the UI root ("Menu/Normal"), and
+/// "Name[N]" picks the N-th (from 0) active child of that name, for rows cloned from one template.
 /// <list type="bullet">
 /// <item><c>wait PATH</c>: until the node is shown (active in the hierarchy, not fully transparent) and, when it
 /// takes pointer input (button, slider, scroll view, text field), the hit test at its centre reaches it (or a
@@ -161,19 +162,19 @@ internal sealed class HostScript
             switch (command.Verb)
             {
                 case Verb.Gone:
-                    if (host.Root.Find(command.Argument) is { } shown && TreeQuery.IsShown(shown))
+                    if (Find(host.Root, command.Argument) is { } shown && TreeQuery.IsShown(shown))
                     {
                         return Waited(host, command);
                     }
                     break;
                 case Verb.Typed:
-                    if (!(host.Root.Find(command.Argument) is InputField field && field.Value == command.Text))
+                    if (!(Find(host.Root, command.Argument) is InputField field && field.Value == command.Text))
                     {
                         return Waited(host, command);
                     }
                     break;
                 case Verb.Wait or Verb.Tap or Verb.Drag:
-                    if (host.Root.Find(command.Argument) is { } node && Ready(host.Root, node))
+                    if (Find(host.Root, command.Argument) is { } node && Ready(host.Root, node))
                     {
                         var at = Letterbox.ToWindow(node.WorldPosition, host.Frame);
                         host.Output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Postmark script: line {command.Line}: {Name(command.Verb)} {command.Argument} at {at.X:0} {at.Y:0}"));
@@ -256,13 +257,37 @@ internal sealed class HostScript
         return false;
     }
 
+    /// <summary>The node at a path, with "Name[N]" for the N-th active child of that name.</summary>
+    public static Node? Find(Node root, string path)
+    {
+        Node? current = root;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int open = part.IndexOf('[', StringComparison.Ordinal);
+            if (open > 0 && part.EndsWith(']') && int.TryParse(part[(open + 1)..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            {
+                string name = part[..open];
+                current = current.Children.Where(c => c.Name == name && c.ActiveSelf).ElementAtOrDefault(index);
+            }
+            else
+            {
+                current = current.ChildNamed(part);
+            }
+            if (current == null)
+            {
+                return null;
+            }
+        }
+        return current;
+    }
+
     private static string Why(Node root, string path)
     {
-        if (root.Find(path) is InputField typed)
+        if (Find(root, path) is InputField typed)
         {
             return $"it holds \"{typed.Value}\"";
         }
-        if (root.Find(path) is not { } node)
+        if (Find(root, path) is not { } node)
         {
             return "no node at that path";
         }

@@ -91,6 +91,19 @@ public class HostScriptTests
     }
 
     [Fact]
+    public void A_path_picks_the_nth_active_row_of_one_name()
+    {
+        var root = new Node("UI Root");
+        var grid = root.Add(new Node("Grid"));
+        var rows = Enumerable.Range(0, 3).Select(_ => grid.Add(new Node("Row"))).ToList();
+        rows[0].SetActive(false);
+
+        Assert.Same(rows[2], HostScript.Find(root, "Grid/Row[1]"));
+        Assert.Same(rows[0], HostScript.Find(root, "Grid/Row"));
+        Assert.Null(HostScript.Find(root, "Grid/Row[2]"));
+    }
+
+    [Fact]
     public void Typed_waits_until_the_field_holds_the_whole_text()
     {
         var host = new FakeHost();
