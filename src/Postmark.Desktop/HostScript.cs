@@ -8,7 +8,8 @@ namespace Postmark.Desktop;
 /// <summary>
 /// A test script for the window (<c>--script FILE</c>): every frame advances a fixed 1/60 s of game time, and
 /// the script acts on what the screen shows, never on the wall clock. One command a line; blank lines and
-/// lines starting with '#' are skipped; a node path is child names from the UI root ("Menu/Normal").
+/// lines starting with '#' are skipped; a node path is child names from the UI root ("Menu/Normal"), and
+/// "Name[N]" picks the N-th (from 0) active child of that name, for rows cloned from one template.
 /// <list type="bullet">
 /// <item><c>wait PATH</c>: until the node is shown (active in the hierarchy, not fully transparent) and, when it
 /// takes pointer input (button, slider, scroll view, text field), the hit test at its centre reaches it (or a
@@ -17,6 +18,10 @@ namespace Postmark.Desktop;
 /// before a capture, since a wait does not see a fade drawn over its node.</item>
 /// <item><c>tap PATH</c>: waits the same way, then presses at the node's world centre and releases a frame later,
 /// through the same pointer queue and letterbox mapping as the mouse.</item>
+/// <item><c>drag PATH DX DY</c>: waits as a tap does, presses at the node's centre, moves by DX DY UI units (y up)
+/// in even steps over the next <see cref="DragFrames"/> frames, and releases there a frame later.</item>
+/// <item><c>typed PATH TEXT</c>: until the text field at PATH holds TEXT (the rest of the line), for a driver
+/// outside the game that types with the real keyboard.</item>
 /// <item><c>frames N</c>: lets N frames pass (N/60 s of game time), for an animation of known length.</item>
 /// <item><c>timeout SECONDS</c>: the game time the following waits and taps may take (60 unless set).</item>
 /// <item><c>capture FILE</c>: writes the frame just drawn as a 720x1280 PNG.</item>
@@ -32,12 +37,14 @@ internal sealed class HostScript
 {
     public const double FrameSeconds = 1.0 / 60;
     public const int ScriptFailed = 2;
+    public const int DragFrames = 6;
     private const double DefaultTimeout = 60;
 
     private readonly IReadOnlyList<Command> _commands;
     private int _next;
     private int _framesInLine;
     private Vector2? _releaseAt;
+    private Drag? _drag;
     private double _timeout = DefaultTimeout;
 
     private HostScript(IReadOnlyList<Command> commands) => _commands = commands;
@@ -63,28 +70,55 @@ internal sealed class HostScript
             {
                 "wait" => Verb.Wait,
                 "tap" => Verb.Tap,
+                "drag" => Verb.Drag,
+                "typed" => Verb.Typed,
                 "gone" => Verb.Gone,
                 "frames" => Verb.Frames,
                 "timeout" => Verb.Timeout,
                 "capture" => Verb.Capture,
                 "space" => Verb.Space,
                 "quit" => Verb.Quit,
-                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, frames, timeout, capture, space, quit)"),
+                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, drag, typed, frames, timeout, capture, space, quit)"),
             };
             if ((kind is Verb.Quit or Verb.Space) != (argument.Length == 0))
             {
-                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap ? "a node path" : kind == Verb.Capture ? "a file" : "a number")}");
+                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap or Verb.Drag or Verb.Typed ? "a node path" : kind == Verb.Capture ? "a file" : "a number")}");
             }
             double value = 0;
+            Vector2 by = default;
+            if (kind == Verb.Drag)
+            {
+                string[] parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 3 || !Number(parts[1], out float dx) || !Number(parts[2], out float dy))
+                {
+                    throw Bad($"drag needs a node path and two numbers (DX DY), not \"{argument}\"");
+                }
+                argument = parts[0];
+                by = new Vector2(dx, dy);
+            }
+            string text = "";
+            if (kind == Verb.Typed)
+            {
+                int gap = argument.IndexOf(' ', StringComparison.Ordinal);
+                if (gap < 0)
+                {
+                    throw Bad("typed needs a node path and the text");
+                }
+                text = argument[(gap + 1)..].Trim();
+                argument = argument[..gap];
+            }
             if (kind is Verb.Frames or Verb.Timeout
                 && !(double.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0 && double.IsFinite(value) && (kind == Verb.Timeout || value == Math.Floor(value))))
             {
                 throw Bad($"{verb} needs {(kind == Verb.Frames ? "a whole number of frames" : "seconds")}, 0 or more, not \"{argument}\"");
             }
-            commands.Add(new Command(kind, argument, value, number));
+            commands.Add(new Command(kind, argument, value, number, by, text));
         }
         return new HostScript(commands);
     }
+
+    private static bool Number(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     public static HostScript Load(string path)
     {
@@ -112,19 +146,37 @@ internal sealed class HostScript
             Advance();
             return null;
         }
+        if (_drag is { } drag)
+        {
+            // One step of the move a frame, with the button still down; the release follows the last step.
+            var step = drag.Start + (drag.By * (drag.Step / (float)DragFrames));
+            host.Pointer.Add(PointerEvent.Button(Letterbox.ToWindow(step, host.Frame), true));
+            _drag = drag.Step < DragFrames ? drag with { Step = drag.Step + 1 } : null;
+            if (_drag == null)
+            {
+                _releaseAt = Letterbox.ToWindow(step, host.Frame);
+            }
+            return null;
+        }
         while (_next < _commands.Count)
         {
             var command = _commands[_next];
             switch (command.Verb)
             {
                 case Verb.Gone:
-                    if (host.Root.Find(command.Argument) is { } shown && TreeQuery.IsShown(shown))
+                    if (Find(host.Root, command.Argument) is { } shown && TreeQuery.IsShown(shown))
                     {
                         return Waited(host, command);
                     }
                     break;
-                case Verb.Wait or Verb.Tap:
-                    if (host.Root.Find(command.Argument) is { } node && Ready(host.Root, node))
+                case Verb.Typed:
+                    if (!(Find(host.Root, command.Argument) is InputField field && field.Value == command.Text))
+                    {
+                        return Waited(host, command);
+                    }
+                    break;
+                case Verb.Wait or Verb.Tap or Verb.Drag:
+                    if (Find(host.Root, command.Argument) is { } node && Ready(host.Root, node))
                     {
                         var at = Letterbox.ToWindow(node.WorldPosition, host.Frame);
                         host.Output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Postmark script: line {command.Line}: {Name(command.Verb)} {command.Argument} at {at.X:0} {at.Y:0}"));
@@ -133,6 +185,12 @@ internal sealed class HostScript
                         {
                             host.Pointer.Add(PointerEvent.Button(at, true));
                             _releaseAt = at;
+                            return null;
+                        }
+                        if (command.Verb == Verb.Drag)
+                        {
+                            host.Pointer.Add(PointerEvent.Button(at, true));
+                            _drag = new Drag(node.WorldPosition, command.By, 1);
                             return null;
                         }
                         break;
@@ -176,7 +234,8 @@ internal sealed class HostScript
         string expected = command.Verb switch
         {
             Verb.Gone => "gone",
-            Verb.Tap => "tappable",
+            Verb.Tap or Verb.Drag => "tappable",
+            Verb.Typed => $"holding \"{command.Text}\"",
             _ => "shown",
         };
         host.Errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Postmark script: line {command.Line}: {command.Argument} was not {expected} within {_timeout:0.###} s of game time ({Why(host.Root, command.Argument)})"));
@@ -205,9 +264,37 @@ internal sealed class HostScript
         return false;
     }
 
+    /// <summary>The node at a path, with "Name[N]" for the N-th active child of that name.</summary>
+    public static Node? Find(Node root, string path)
+    {
+        Node? current = root;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int open = part.IndexOf('[', StringComparison.Ordinal);
+            if (open > 0 && part.EndsWith(']') && int.TryParse(part[(open + 1)..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            {
+                string name = part[..open];
+                current = current.Children.Where(c => c.Name == name && c.ActiveSelf).ElementAtOrDefault(index);
+            }
+            else
+            {
+                current = current.ChildNamed(part);
+            }
+            if (current == null)
+            {
+                return null;
+            }
+        }
+        return current;
+    }
+
     private static string Why(Node root, string path)
     {
-        if (root.Find(path) is not { } node)
+        if (Find(root, path) is InputField typed)
+        {
+            return $"it holds \"{typed.Value}\"";
+        }
+        if (Find(root, path) is not { } node)
         {
             return "no node at that path";
         }
@@ -222,13 +309,20 @@ internal sealed class HostScript
         return PointerInput.HitTest(root, node.WorldPosition) is { } cover ? $"{cover.Path} takes the pointer there" : "the hit test does not reach it";
     }
 
-    private static string Name(Verb verb) => verb == Verb.Tap ? "tap" : "wait";
+    private static string Name(Verb verb) => verb switch
+    {
+        Verb.Tap => "tap",
+        Verb.Drag => "drag",
+        _ => "wait",
+    };
 
     private enum Verb
     {
         Wait,
         Gone,
         Tap,
+        Drag,
+        Typed,
         Frames,
         Timeout,
         Capture,
@@ -236,7 +330,9 @@ internal sealed class HostScript
         Quit,
     }
 
-    private readonly record struct Command(Verb Verb, string Argument, double Value, int Line);
+    private readonly record struct Command(Verb Verb, string Argument, double Value, int Line, Vector2 By, string Text);
+
+    private readonly record struct Drag(Vector2 Start, Vector2 By, int Step);
 }
 
 /// <summary>What a script acts on: the tree, the pointer queue, the frame's place in the window, and the output.</summary>

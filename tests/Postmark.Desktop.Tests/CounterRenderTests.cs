@@ -28,7 +28,7 @@ public static class CounterRun
     public static GameRun Result => Shared.Value;
 
     /// <summary>The first day's opening story, from its first line to the line that asks the guide question.</summary>
-    private static int Lines_Before_The_Question()
+    internal static int Lines_Before_The_Question()
     {
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Tables", "Info_Story.json")));
         var lines = json.RootElement.GetProperty("dataArray").EnumerateArray()
@@ -43,6 +43,7 @@ public static class CounterRun
     }
 }
 
+[Collection(Driven_Game_Collection.Name)]
 public class CounterRenderTests
 {
     [RenderFact]

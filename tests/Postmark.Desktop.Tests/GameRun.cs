@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Postmark.Game;
+using static Postmark.Game.GameManager_ControlCenter;
 using StbImageSharp;
 
 namespace Postmark.Desktop.Tests;
@@ -19,7 +21,10 @@ public sealed class RenderTheoryAttribute : TheoryAttribute
 /// The built game started under Xvfb in a fresh data folder with a test script (the window's --script
 /// mode: fixed frames of game time, waits on what the screen shows). "{captures}" in the script is a
 /// scratch folder whose PNGs are read back by name. With <c>clickOn</c>, a driver reads the game's output
-/// and, when the script reports that wait met, clicks the node's place with a real <c>xdotool click</c>.
+/// and, when the script reports that wait met, clicks the node's place with a real <c>xdotool click</c>
+/// (then types <c>type</c> with real key presses, when given). With <c>saved</c>, the game starts from
+/// that record; after the run, <see cref="Saved"/> and <see cref="Captures"/> hold what the game left in
+/// its data folder.
 /// </summary>
 public sealed class GameRun
 {
@@ -33,24 +38,25 @@ public sealed class GameRun
           if [[ $line =~ ^Postmark\ script:\ line\ [0-9]+:\ wait\ (.+)\ at\ ([0-9]+)\ ([0-9]+)$ ]] && [ "${BASH_REMATCH[1]}" = "$CLICK" ]; then
             win=$(xdotool search --name '^Postmark$' | head -1)
             xdotool mousemove --window "$win" "${BASH_REMATCH[2]}" "${BASH_REMATCH[3]}" click 1
+            if [ -n "$TYPE" ]; then xdotool type --window "$win" --delay 40 "$TYPE"; fi
           fi
         done
         exit "${PIPESTATUS[0]}"
         """;
 
     /// <param name="gameFolder">The built game to run; the tests' own copy unless given.</param>
-    /// <param name="save">A saved record to start from; a new game unless given.</param>
-    public GameRun(string script, string? clickOn = null, string? gameFolder = null, byte[]? save = null)
+    public GameRun(string script, string? clickOn = null, string? gameFolder = null, Player_Saved_Data? saved = null, string? type = null)
     {
         string top = Directory.CreateTempSubdirectory("postmark-run-").FullName;
-        if (save != null)
-        {
-            Directory.CreateDirectory(Path.Combine(top, "Postmark"));
-            File.WriteAllBytes(Path.Combine(top, "Postmark", Postmark.Game.SaveFile.PlayerDataName), save);
-        }
         string captures = Directory.CreateDirectory(Path.Combine(top, "captures")).FullName;
         string scriptFile = Path.Combine(top, "script.txt");
         File.WriteAllText(scriptFile, script.Replace("{captures}", captures, StringComparison.Ordinal));
+        string data = Path.Combine(top, "Postmark");
+        if (saved != null)
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllBytes(Path.Combine(data, SaveFile.PlayerDataName), SaveJson.ToBytes(saved));
+        }
         try
         {
             var info = new ProcessStartInfo("xvfb-run")
@@ -66,6 +72,7 @@ public sealed class GameRun
             info.Environment["GAME"] = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Postmark.dll");
             info.Environment["SCRIPT"] = scriptFile;
             info.Environment["CLICK"] = clickOn ?? "";
+            info.Environment["TYPE"] = type ?? "";
             info.Environment["XDG_DATA_HOME"] = top;
             info.Environment["SDL_VIDEODRIVER"] = "x11";
             info.Environment["ALSOFT_DRIVERS"] = "null";
@@ -80,9 +87,10 @@ public sealed class GameRun
             }
             ExitCode = process.ExitCode;
             Output = stdout.Result + stderr.Result;
-            Images = Directory.GetFiles(captures, "*.png").ToDictionary(
-                f => Path.GetFileName(f),
-                f => ImageResult.FromMemory(File.ReadAllBytes(f), ColorComponents.RedGreenBlue));
+            Images = Pictures(captures);
+            string record = Path.Combine(data, SaveFile.PlayerDataName);
+            Saved = File.Exists(record) ? SaveJson.FromBytes(File.ReadAllBytes(record)) : null;
+            Captures = Pictures(Path.Combine(data, GeneralClass.Capture_Folder));
         }
         finally
         {
@@ -102,10 +110,37 @@ public sealed class GameRun
 
     public IReadOnlyDictionary<string, ImageResult> Images { get; }
 
+    /// <summary>The record the game saved last; null when it wrote none.</summary>
+    public Player_Saved_Data? Saved { get; }
+
+    /// <summary>The pictures the game wrote into its data folder's captures folder, by file name.</summary>
+    public IReadOnlyDictionary<string, ImageResult> Captures { get; }
+
+    /// <summary>A returning player: the prologue seen, the tutorial declined, the day's map story played.</summary>
+    public static Player_Saved_Data Returning_Player()
+    {
+        var record = new Player_Saved_Data { language = "En", story = true };
+        record.player_Stat.prologue = 1;
+        record.player_Stat.tutorial_Depth = "depth_-1";
+        return record;
+    }
+
     /// <summary>A capture the script wrote; fails with the game's output when it is missing.</summary>
     public ImageResult Image(string name) =>
         Images.TryGetValue(name, out var image) ? image : throw new InvalidOperationException($"no capture {name} (exit code {ExitCode}): {Output}");
 
+    private static Dictionary<string, ImageResult> Pictures(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.png").ToDictionary(f => Path.GetFileName(f), f => ImageResult.FromMemory(File.ReadAllBytes(f), ColorComponents.RedGreenBlue))
+            : [];
+
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
+
+/// <summary>Games under Xvfb run one at a time: several software-drawn windows at once slow the machine for the rest of the suite.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class Driven_Game_Collection
+{
+    public const string Name = "Driven game";
 }

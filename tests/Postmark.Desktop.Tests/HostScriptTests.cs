@@ -13,6 +13,9 @@ public class HostScriptTests
     [InlineData("timeout soon", "line 2: timeout needs seconds")]
     [InlineData("quit now", "line 2: quit takes nothing after it")]
     [InlineData("space bar", "line 2: space takes nothing after it")]
+    [InlineData("drag Home/Deco 40", "line 2: drag needs a node path and two numbers (DX DY)")]
+    [InlineData("drag Home/Deco left 10", "line 2: drag needs a node path and two numbers (DX DY)")]
+    [InlineData("typed Option/coupon/coupon_Input", "line 2: typed needs a node path and the text")]
     public void A_bad_line_stops_start_up_naming_the_line(string line, string expected)
     {
         var e = Assert.Throws<StartupException>(() => HostScript.Parse(["# a comment", line], "test.txt"));
@@ -57,9 +60,73 @@ public class HostScriptTests
         Assert.Equal("Postmark script: line 4: Menu/Start was not shown within 0.5 s of game time (no node at that path)", host.Errors.ToString().Trim());
     }
 
+    [Fact]
+    public void A_drag_presses_at_the_centre_moves_in_steps_by_the_offset_and_releases_there()
+    {
+        var host = new FakeHost();
+        var deco = host.Root.Add(new Button("Deco") { Size = new Vector2(100, 100), LocalPosition = new Vector2(-100, 200) });
+        bool pressed = false;
+        deco.Pressed += _ => pressed = true;
+        var script = HostScript.Parse(["drag Deco -60 120"], "test.txt");
+        var held = new List<Vector2>();
+        int? code = null;
+        for (int frame = 0; frame < 20 && code == null; frame++)
+        {
+            code = host.Run(script, 1);
+            if (host.Input.IsDown)
+            {
+                held.Add(host.Input.Position);
+            }
+        }
+
+        Assert.Equal(0, code);
+        Assert.True(pressed);
+        Assert.False(host.Input.IsDown);
+        // The press, then one position a frame on the way (the half-size letterbox rounds to 2 units).
+        Assert.Equal(HostScript.DragFrames + 1, held.Count);
+        Assert.InRange(Vector2.Distance(held[0], new Vector2(-100, 200)), 0, 2);
+        Assert.InRange(Vector2.Distance(held[^1], new Vector2(-160, 320)), 0, 2);
+        Assert.InRange(Vector2.Distance(held[3], new Vector2(-130, 260)), 0, 2);
+        Assert.Equal(new Vector2(-160, 320), host.Input.Position, (a, b) => Vector2.Distance(a, b) <= 2);
+        Assert.StartsWith("Postmark script: line 1: drag Deco at", host.Output.ToString().Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_path_picks_the_nth_active_row_of_one_name()
+    {
+        var root = new Node("UI Root");
+        var grid = root.Add(new Node("Grid"));
+        var rows = Enumerable.Range(0, 3).Select(_ => grid.Add(new Node("Row"))).ToList();
+        rows[0].SetActive(false);
+
+        Assert.Same(rows[2], HostScript.Find(root, "Grid/Row[1]"));
+        Assert.Same(rows[0], HostScript.Find(root, "Grid/Row"));
+        Assert.Null(HostScript.Find(root, "Grid/Row[2]"));
+    }
+
+    [Fact]
+    public void Typed_waits_until_the_field_holds_the_whole_text()
+    {
+        var host = new FakeHost();
+        var field = host.Root.Add(new InputField("Code"));
+        var script = HostScript.Parse(["timeout 1", "typed Code POST MARK", "quit"], "test.txt");
+
+        field.Value = "POST";
+        Assert.Null(host.Run(script, 30));
+        field.Value = "POST MARK";
+        Assert.Equal(0, host.Run(script, 2));
+
+        field.Value = "POST";
+        var late = HostScript.Parse(["timeout 0.5", "typed Code POST MARK"], "test.txt");
+        Assert.Equal(HostScript.ScriptFailed, host.Run(late, 60));
+        Assert.Contains("line 2: Code was not holding \"POST MARK\" within 0.5 s of game time (it holds \"POST\")", host.Errors.ToString(), StringComparison.Ordinal);
+    }
+
     private sealed class FakeHost : IScriptHost
     {
         private readonly PointerInput _input = new();
+
+        public PointerInput Input => _input;
 
         public Node Root { get; } = new("UI Root");
 

@@ -1,10 +1,10 @@
-using Postmark.Game;
 using StbImageSharp;
 using static Postmark.Game.GameManager_ControlCenter;
 
 namespace Postmark.Desktop.Tests;
 
 /// <summary>A returning player with play stars opens the arcade at home and plays the cloud jumper with Space.</summary>
+[Collection(Driven_Game_Collection.Name)]
 public class MiniGameRenderTests
 {
     private const string Script = """
@@ -23,7 +23,7 @@ public class MiniGameRenderTests
         capture {captures}/over.png
         """;
 
-    private static readonly Lazy<GameRun> Shared = new(() => new GameRun(Script, save: SaveJson.ToBytes(Record())));
+    private static readonly Lazy<GameRun> Shared = new(() => new GameRun(Script, saved: Record()));
 
     private static Player_Saved_Data Record()
     {
