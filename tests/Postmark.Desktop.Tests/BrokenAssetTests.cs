@@ -1,6 +1,7 @@
 namespace Postmark.Desktop.Tests;
 
 /// <summary>The built game with one shipped file broken: start-up names the file, says why and exits with 1 at once.</summary>
+[Collection(Driven_Game_Collection.Name)]
 public class BrokenAssetTests
 {
     public static TheoryData<string, string, string> Broken => new()

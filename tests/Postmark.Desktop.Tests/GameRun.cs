@@ -138,7 +138,7 @@ public sealed class GameRun
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 }
 
-/// <summary>Games under Xvfb run one at a time: several software-drawn windows at once slow the machine for the rest of the suite.</summary>
+/// <summary>Games under Xvfb run one at a time: "xvfb-run -a" started twice at once can pick the same display, and several software-drawn windows slow each other.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class Driven_Game_Collection
 {

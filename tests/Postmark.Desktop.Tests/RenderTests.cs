@@ -20,6 +20,7 @@ public sealed class TitleRun
     public static GameRun Result => Shared.Value;
 }
 
+[Collection(Driven_Game_Collection.Name)]
 public class RenderTests
 {
     [RenderFact]
