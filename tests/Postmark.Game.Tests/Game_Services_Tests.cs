@@ -143,17 +143,28 @@ public sealed class Game_Services_Tests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_empty_slot_or_bad_bytes_leave_the_record_as_it_is(bool garbage)
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    [InlineData("impossible day")]
+    public void An_empty_slot_bad_bytes_or_an_impossible_record_leave_the_record_as_it_is(string slot)
     {
         using var game = Options();
         Sign_In(game);
-        if (garbage)
+        if (slot != "empty")
         {
             Cloud(game, "Cloud_Save");
             game.Host.Tap("Common_Message/Box/Box_Close");
-            File.WriteAllText(Directory.GetFiles(Account_Folder(game), "*.save").Single(), "{not a record");
+            string file = Directory.GetFiles(Account_Folder(game), "*.save").Single();
+            if (slot == "garbage")
+            {
+                File.WriteAllText(file, "{not a record");
+            }
+            else
+            {
+                var record = SaveJson.FromBytes(File.ReadAllBytes(file));
+                record.player_Stat.day = -3;
+                File.WriteAllBytes(file, SaveJson.ToBytes(record));
+            }
         }
         game.Record.player_Stat.gold = 42;
 

@@ -218,6 +218,11 @@ public partial class GameManager_ControlCenter
         try
         {
             record = SaveJson.FromBytes(data);
+            // The same check as a save file's: ranges and references against this build's tables.
+            if (Save_Check.Against_Tables(record, m_DataLoad) is { } problem)
+            {
+                throw new InvalidDataException(problem);
+            }
         }
         catch (InvalidDataException e)
         {
