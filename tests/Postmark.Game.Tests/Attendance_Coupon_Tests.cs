@@ -20,11 +20,7 @@ public sealed class Attendance_Coupon_Tests
     /// <summary>The same save started again at <paramref name="utc"/>, on the map.</summary>
     private static Headless_Game Restart(Headless_Game game, DateTime utc)
     {
-        var again = new Headless_Game(arrange: _ => Headless_Game.Set_Clock(utc), prepare: files =>
-        {
-            Directory.CreateDirectory(files.Root);
-            File.Copy(game.SavePath, Path.Combine(files.Root, SaveFile.PlayerDataName));
-        });
+        var again = new Headless_Game(arrange: _ => Headless_Game.Set_Clock(utc), prepare: game.Copy_Save_To);
         again.Host.Advance(7);
         again.Host.Tap("Openning/Main_Page/Next");
         again.Host.Advance(1.5);
@@ -34,7 +30,7 @@ public sealed class Attendance_Coupon_Tests
     [Fact]
     public void Today_is_claimed_once_and_a_restart_the_same_day_keeps_the_stamped_cell()
     {
-        using var game = Quest_Window_Tests.On_The_Map();
+        using var game = Headless_Game.On_Map(Noon);
         var first = game.Controller.m_DataLoad.info_Monthly_Event.dataArray[0];
         Assert.Equal("Gold", first.Item_Unique_Id);
         int gold = game.Record.player_Stat.gold;
@@ -63,7 +59,7 @@ public sealed class Attendance_Coupon_Tests
     [InlineData(27, true, 0)]
     public void The_next_day_moves_on_only_after_a_claim_and_wraps_after_the_last_day(int day, bool claimed, int expected)
     {
-        using var game = Quest_Window_Tests.On_The_Map();
+        using var game = Headless_Game.On_Map(Noon);
         var attend = game.Record.monthly_Event;
         Assert.Equal(28, game.Controller.m_DataLoad.info_Monthly_Event.dataArray.Length);
         attend.day = day;
@@ -81,7 +77,7 @@ public sealed class Attendance_Coupon_Tests
     [Fact]
     public void A_kind_day_gives_the_first_unowned_item_and_gold_once_every_item_of_the_kind_is_owned()
     {
-        using var game = Quest_Window_Tests.On_The_Map();
+        using var game = Headless_Game.On_Map(Noon);
         var c = game.Controller;
         var rows = c.m_DataLoad.info_Monthly_Event.dataArray;
         int day = Array.FindIndex(rows, r => r.Item_Unique_Id is not ("Gold" or "Leaf" or "Jewel"));
@@ -113,7 +109,7 @@ public sealed class Attendance_Coupon_Tests
     [InlineData("")]
     public void A_code_must_match_exactly(string typed)
     {
-        using var game = Quest_Window_Tests.On_The_Map();
+        using var game = Headless_Game.On_Map(Noon);
         int jewels = game.Record.player_Stat.jewel;
 
         Type_Coupon(game, typed);
@@ -125,7 +121,7 @@ public sealed class Attendance_Coupon_Tests
     [Fact]
     public void A_right_code_grants_once_and_every_check_shows_the_same_message()
     {
-        using var game = Quest_Window_Tests.On_The_Map();
+        using var game = Headless_Game.On_Map(Noon);
         var row = Array.Find(game.Controller.m_DataLoad.info_Coupon.dataArray, r => r.Coupon_Unique_ID == "POSTMARK")!;
         int jewels = game.Record.player_Stat.jewel;
 

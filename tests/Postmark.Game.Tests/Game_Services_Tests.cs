@@ -6,14 +6,12 @@ public sealed class Game_Services_Tests
 {
     private const string Account = "Option/Panel/google_All/";
 
+    private static readonly DateTime Noon = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
     /// <summary>A returning player on the event map with the options page open.</summary>
-    private static Headless_Game Options(Action<Postmark.Engine.Hosting.Headless.HeadlessFileStore>? prepare = null, Action<GameManager_ControlCenter>? setup = null)
+    private static Headless_Game Options(Action<GameManager_ControlCenter>? setup = null)
     {
-        var game = new Headless_Game(prepare: prepare, setup: setup);
-        game.Host.Advance(7);
-        game.Returning_Player();
-        game.Host.Tap("Openning/Main_Page/Next");
-        game.Host.Advance(1.5);
+        var game = Headless_Game.On_Map(Noon, setup);
         game.Controller.Open_Option_Page();
         game.Host.StepFrame();
         return game;
@@ -43,22 +41,16 @@ public sealed class Game_Services_Tests
         game.Save();
         game.Host.Advance(0.5);
 
-        using var again = new Headless_Game(prepare: files => Copy_Save(game, files));
+        using var again = new Headless_Game(prepare: game.Copy_Save_To);
         again.Host.StepFrame();
         Assert.True(again.Controller.googleLogin);
 
         again.Controller.Google_LogOut();
         again.Save();
         again.Host.Advance(0.5);
-        using var third = new Headless_Game(prepare: files => Copy_Save(again, files));
+        using var third = new Headless_Game(prepare: again.Copy_Save_To);
         third.Host.Advance(1);
         Assert.False(third.Controller.googleLogin);
-    }
-
-    private static void Copy_Save(Headless_Game from, Postmark.Engine.Hosting.Headless.HeadlessFileStore files)
-    {
-        Directory.CreateDirectory(files.Root);
-        File.Copy(from.SavePath, Path.Combine(files.Root, SaveFile.PlayerDataName));
     }
 
     [Fact]

@@ -130,6 +130,29 @@ internal sealed class Headless_Game : IDisposable
         Record.story = true;
     }
 
+    /// <summary>
+    /// A returning player brought to the event map by the title's Next, the game clock on web time at
+    /// <paramref name="clock"/>; <paramref name="setup"/> runs before creation, <paramref name="tables"/> before the tap.
+    /// </summary>
+    public static Headless_Game On_Map(DateTime clock, Action<GameManager_ControlCenter>? setup = null, Action<GameManager_ControlCenter>? tables = null)
+    {
+        var game = new Headless_Game(arrange: _ => Set_Clock(clock), setup: setup);
+        game.Host.Advance(7);
+        game.Returning_Player();
+        tables?.Invoke(game.Controller);
+        game.Host.Tap("Openning/Main_Page/Next");
+        game.Host.Advance(1.5);
+        Assert.Equal(GameState.Event, game.Controller.m_GameState);
+        return game;
+    }
+
+    /// <summary>Puts this game's save file into <paramref name="files"/>, so a new game there starts from it: a restart.</summary>
+    public void Copy_Save_To(HeadlessFileStore files)
+    {
+        Directory.CreateDirectory(files.Root);
+        File.Copy(SavePath, Path.Combine(files.Root, SaveFile.PlayerDataName));
+    }
+
     /// <summary>Runs the save routine the way a feature starts it.</summary>
     public void Save(bool quit = false) => Controller.StartCoroutine(Controller.DataSave(quit, ""));
 

@@ -11,19 +11,6 @@ public sealed class Quest_Window_Tests
     private const string Achievements = "Daily_Event/Achievement_Scroll/Achievement_Grid/";
     private const string Daily = "Daily_Event/Daily_Open/Daily_Grid/";
 
-    /// <summary>A returning player on the event map, where the quest window opens.</summary>
-    internal static Headless_Game On_The_Map(Action<GameManager_ControlCenter>? tables = null)
-    {
-        var game = new Headless_Game(arrange: _ => Headless_Game.Set_Clock(Noon));
-        game.Host.Advance(7);
-        game.Returning_Player();
-        tables?.Invoke(game.Controller);
-        game.Host.Tap("Openning/Main_Page/Next");
-        game.Host.Advance(1.5);
-        Assert.Equal(GameState.Event, game.Controller.m_GameState);
-        return game;
-    }
-
     /// <summary>Achievement steps of one kind: (idx, goal), rewarded with 10 gold each.</summary>
     private static void Steps(GameManager_ControlCenter c, int category, params (int Idx, int Goal)[] steps)
     {
@@ -35,7 +22,7 @@ public sealed class Quest_Window_Tests
     [Fact]
     public void The_quest_button_opens_one_achievement_row_per_kind_on_the_map_but_not_in_a_stage()
     {
-        using var game = On_The_Map();
+        using var game = Headless_Game.On_Map(Noon);
         var ui = game.Ui;
         ui.Common_UI.Daily_Quest_Icon.SetActive(true);
 
@@ -59,7 +46,7 @@ public sealed class Quest_Window_Tests
     public void A_kept_count_makes_the_next_step_claimable_at_once_steps_go_by_goal_and_the_last_claim_hides_the_kind()
     {
         // "Have_Costume" keeps its count; its steps are listed out of goal order.
-        using var game = On_The_Map(c => Steps(c, 2, (0, 2), (1, 5), (2, 3)));
+        using var game = Headless_Game.On_Map(Noon, tables: c => Steps(c, 2, (0, 2), (1, 5), (2, 3)));
         var quest = game.Record.achievement_Event;
         game.Host.Tap("Common_UI/Daily_Quest_Button");
         quest.value[0] = 4;
@@ -91,7 +78,7 @@ public sealed class Quest_Window_Tests
     [Fact]
     public void A_kind_that_resets_starts_its_next_step_at_zero_and_equal_goals_go_in_table_order()
     {
-        using var game = On_The_Map(c => Steps(c, 0, (0, 1), (1, 4), (2, 4)));
+        using var game = Headless_Game.On_Map(Noon, tables: c => Steps(c, 0, (0, 1), (1, 4), (2, 4)));
         var quest = game.Record.achievement_Event;
         game.Host.Tap("Common_UI/Daily_Quest_Button");
         game.Controller.Achievement_Event_Get_Value("Game_Over", 3, true);
@@ -107,7 +94,7 @@ public sealed class Quest_Window_Tests
     [InlineData(0, 7, 0)]
     public void An_entry_whose_step_left_the_table_moves_to_its_kinds_first_row(int category, int progress, int kept)
     {
-        using var game = On_The_Map(c => Steps(c, category, (5, 10), (6, 20)));
+        using var game = Headless_Game.On_Map(Noon, tables: c => Steps(c, category, (5, 10), (6, 20)));
         game.Record.achievement_Event.Add(99, category, progress, false, false);
 
         game.Host.Tap("Common_UI/Daily_Quest_Button");
@@ -128,7 +115,7 @@ public sealed class Quest_Window_Tests
     [InlineData(new[] { 7 }, 1)]
     public void A_day_change_rolls_missions_of_different_kinds_even_from_a_small_pool(int[] kinds, int expected)
     {
-        using var game = On_The_Map(c => Missions(c, kinds));
+        using var game = Headless_Game.On_Map(Noon, tables: c => Missions(c, kinds));
 
         Headless_Game.Set_Clock(Noon.AddDays(1));
         game.Host.Advance(1);
@@ -142,7 +129,7 @@ public sealed class Quest_Window_Tests
     [Fact]
     public void Progress_made_on_a_new_day_before_the_window_opens_counts_on_the_new_missions()
     {
-        using var game = On_The_Map(c => Missions(c, 10, 4, 9));
+        using var game = Headless_Game.On_Map(Noon, tables: c => Missions(c, 10, 4, 9));
 
         Headless_Game.Set_Clock(Noon.AddDays(1));
         game.Host.Advance(1);
@@ -157,7 +144,7 @@ public sealed class Quest_Window_Tests
     [Fact]
     public void The_bonus_waits_for_every_mission_and_is_paid_once()
     {
-        using var game = On_The_Map(c => Missions(c, 0, 1, 2));
+        using var game = Headless_Game.On_Map(Noon, tables: c => Missions(c, 0, 1, 2));
         game.Controller.Daily_Event_Setting();
         var daily = game.Record.daily_Event;
         for (int i = 0; i < 3; i++)

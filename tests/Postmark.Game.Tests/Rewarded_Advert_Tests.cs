@@ -63,18 +63,6 @@ public sealed class Rewarded_Advert_Tests
 {
     private static readonly DateTime Noon = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>A returning player on the event map.</summary>
-    private static Headless_Game Map(Action<GameManager_ControlCenter>? setup = null)
-    {
-        var game = new Headless_Game(arrange: _ => Headless_Game.Set_Clock(Noon), setup: setup);
-        game.Host.Advance(7);
-        game.Returning_Player();
-        game.Host.Tap("Openning/Main_Page/Next");
-        game.Host.Advance(1.5);
-        Assert.Equal(GameState.Event, game.Controller.m_GameState);
-        return game;
-    }
-
     /// <summary>Watches the local advert card to its end and closes it.</summary>
     private static void Watch(Headless_Game game)
     {
@@ -156,7 +144,7 @@ public sealed class Rewarded_Advert_Tests
     [InlineData(80, true)]
     public void A_leaf_advert_needs_80_seconds_since_the_last(int since, bool allowed)
     {
-        using var game = Map();
+        using var game = Headless_Game.On_Map(Noon);
         var ad = game.Record.ad_Reward;
         ad.daily_Leaf = 1;
         ad.get_Daily_Leaf = GameTime.AddSeconds(-since).ToBinary();
@@ -174,7 +162,7 @@ public sealed class Rewarded_Advert_Tests
     [Fact]
     public void The_tenth_leaf_advert_hides_its_button_and_the_panel_wraps_the_jewel_button()
     {
-        using var game = Map();
+        using var game = Headless_Game.On_Map(Noon);
         var ad = game.Record.ad_Reward;
         ad.daily_Leaf = 9;
         ad.get_Daily_Leaf = Noon.AddSeconds(-100).ToBinary();
@@ -198,7 +186,7 @@ public sealed class Rewarded_Advert_Tests
     public void The_jewel_button_is_refused_while_a_leaf_advert_loads_and_no_fill_gives_up_at_5_5_s()
     {
         var adverts = new Scripted_Adverts { Fill = false };
-        using var game = Map(c => c.Advert_Service = adverts);
+        using var game = Headless_Game.On_Map(Noon, c => c.Advert_Service = adverts);
         game.Record.ad_Reward.get_Daily_Leaf = Noon.AddSeconds(-100).ToBinary();
         int jewels = game.Record.player_Stat.jewel;
 
@@ -220,7 +208,7 @@ public sealed class Rewarded_Advert_Tests
     public void A_reward_is_granted_once_in_the_next_frame_and_a_stray_one_never()
     {
         var adverts = new Scripted_Adverts();
-        using var game = Map(c => c.Advert_Service = adverts);
+        using var game = Headless_Game.On_Map(Noon, c => c.Advert_Service = adverts);
         int jewels = game.Record.player_Stat.jewel;
         var stale = adverts.Last;
 
@@ -246,7 +234,7 @@ public sealed class Rewarded_Advert_Tests
     [Fact]
     public void A_new_day_shows_the_used_up_buttons_again()
     {
-        using var game = Map();
+        using var game = Headless_Game.On_Map(Noon);
         var ad = game.Record.ad_Reward;
         ad.daily_Jewel = true;
         ad.daily_Leaf = 10;

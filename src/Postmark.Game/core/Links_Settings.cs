@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Postmark.Game;
@@ -24,24 +23,8 @@ public sealed class Links_Settings
     public string Private_Agreement { get; init; } = "";
 
     /// <summary>Reads <c>Settings/links.json</c> under <paramref name="assetsRoot"/>; no file means no addresses, a malformed one throws naming it.</summary>
-    public static Links_Settings Load(string assetsRoot)
-    {
-        string file = Path.Combine(assetsRoot, "Settings", FileName);
-        if (!File.Exists(file))
-        {
-            return new Links_Settings();
-        }
-        try
-        {
-            using var stream = File.OpenRead(file);
-            return JsonSerializer.Deserialize(stream, Links_SettingsJsonContext.Default.Links_Settings)
-                ?? throw new InvalidDataException($"{file}: expected an object");
-        }
-        catch (JsonException ex)
-        {
-            throw new InvalidDataException($"{file}: {ex.Message}", ex);
-        }
-    }
+    public static Links_Settings Load(string assetsRoot) =>
+        Settings_File.Read(assetsRoot, FileName, Links_SettingsJsonContext.Default.Links_Settings) ?? new Links_Settings();
 }
 
 [JsonSourceGenerationOptions(UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, RespectNullableAnnotations = true)]

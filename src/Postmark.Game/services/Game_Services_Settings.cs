@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Postmark.Game;
@@ -20,23 +19,10 @@ public sealed class Game_Services_Settings
     /// <summary>Reads the settings under <paramref name="assetsRoot"/>; no file gives the defaults, a malformed one throws naming it.</summary>
     public static Game_Services_Settings Load(string assetsRoot)
     {
-        string file = Path.Combine(assetsRoot, "Settings", FileName);
-        if (!File.Exists(file))
-        {
-            return new Game_Services_Settings();
-        }
-        try
-        {
-            var settings = JsonSerializer.Deserialize(File.ReadAllBytes(file), Game_Services_SettingsJson.Default.Game_Services_Settings)
-                ?? throw new InvalidDataException($"{file}: expected an object");
-            return settings.Account_Folder.Length > 0 && !settings.Account_Folder.Split('/', '\\').Contains("..")
-                ? settings
-                : throw new InvalidDataException($"{file}: account_Folder must name a folder without \"..\"");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: {e.Message}", e);
-        }
+        var settings = Settings_File.Read(assetsRoot, FileName, Game_Services_SettingsJson.Default.Game_Services_Settings) ?? new Game_Services_Settings();
+        return settings.Account_Folder.Length > 0 && !settings.Account_Folder.Split('/', '\\').Contains("..")
+            ? settings
+            : throw new InvalidDataException($"{Settings_File.Path_Of(assetsRoot, FileName)}: account_Folder must name a folder without \"..\"");
     }
 }
 
