@@ -10,9 +10,9 @@ internal static class Home_Fixtures
 {
     /// <summary>A new game past its title; <paramref name="before"/> prepares the record, then the map opens and the home place is tapped.</summary>
     public static Headless_Game At_Home(Action<Headless_Game>? before = null, Func<EngineServices, EngineServices>? services = null,
-        Action<Engine.Hosting.Headless.HeadlessFileStore>? prepare = null, int seed = 1)
+        Action<Engine.Hosting.Headless.HeadlessFileStore>? prepare = null, int seed = 1, string? assetsRoot = null)
     {
-        var game = new Headless_Game(services: services, prepare: prepare, seed: seed);
+        var game = new Headless_Game(services: services, prepare: prepare, seed: seed, assetsRoot: assetsRoot);
         game.Host.Advance(7);
         game.Returning_Player();
         before?.Invoke(game);

@@ -49,13 +49,13 @@ public class MiniGameTests
     }
 
     /// <summary>A returning player at home with this many play stars, the arcade window open.</summary>
-    private static Headless_Game At_Arcade(int stars, Action<Headless_Game>? before = null, int seed = 1)
+    internal static Headless_Game At_Arcade(int stars, Action<Headless_Game>? before = null, int seed = 1, string? assetsRoot = null)
     {
         var game = At_Home(g =>
         {
             g.Record.minigame_Stat.play_Star = stars;
             before?.Invoke(g);
-        }, seed: seed);
+        }, seed: seed, assetsRoot: assetsRoot);
         game.Host.Tap("Home/Button_Page/Open_Arcade");
         Assert.True(game.Ui.MiniGame.Game_Select_Page.ActiveInHierarchy);
         return game;
@@ -84,7 +84,7 @@ public class MiniGameTests
     }
 
     // A tap is the pointer going down on the cabinet's screen.
-    private static void Press_Tap_Area(Headless_Game game)
+    internal static void Press_Tap_Area(Headless_Game game)
     {
         var area = game.Ui.MiniGame.Mini_Game_Tower.Tap_Area;
         Assert.Same(area, PointerInput.HitTest(game.Controller.Runtime.Root, area.WorldPosition));
@@ -122,13 +122,13 @@ public class MiniGameTests
     }
 
     [Fact]
-    public void The_arcade_offers_the_built_pack_with_its_best_score_and_the_play_stars()
+    public void The_arcade_offers_the_built_packs_with_the_best_score_and_the_play_stars()
     {
         using var game = At_Arcade(3);
         var window = game.Ui.MiniGame;
         var buttons = game.Controller.Home_MiniGame_Button_List;
         Assert.Equal(game.Controller.m_DataLoad.info_Store_GamePack.dataArray.Length, buttons.Count);
-        Assert.Equal([true, false], buttons.Select(b => b.Root.ActiveSelf));
+        Assert.Equal([true, true], buttons.Select(b => b.Root.ActiveSelf));
         Assert.Equal("minigame_pack_black", buttons[0].Pack_Sprite.SpriteName);
         Assert.True(buttons[0].Icon.ActiveSelf);
         Assert.Equal("3", window.Star_Label.Text);
@@ -178,17 +178,14 @@ public class MiniGameTests
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(1, true)]
-    public void A_pack_that_is_not_playable_or_has_no_game_shows_132_and_spends_nothing(int row, bool owned)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_pack_that_is_not_playable_shows_132_and_spends_nothing(int row)
     {
-        using var game = At_Arcade(2, g => Own(g, "GamePack_01"));
+        using var game = At_Arcade(2);
         var c = game.Controller;
-        if (!owned)
-        {
-            Forget_Packs(game.Record, drop_Items: true);
-        }
-        // Neither case offers a start button; the rule behind it still refuses.
+        Forget_Packs(game.Record, drop_Items: true);
+        // No start button is offered; the rule behind it still refuses.
         c.Select_MiniGame(row);
         c.Start_MiniGame();
         Assert.Equal(c.Translate_Text(132), game.Ui.Common_Message.Message.Text);

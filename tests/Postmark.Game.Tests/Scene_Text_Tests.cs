@@ -18,6 +18,8 @@ public sealed class Scene_Text_Tests
         ["MiniGame/Mini_Game_Tower/Title"] = "the running pack's title",
         ["MiniGame/Mini_Game_Tower/Final_Score"] = "the finished game's score",
         ["MiniGame/Mini_Game_Tower/MiniGame_Part_00/Score_Label"] = "the cloud jumper's jumps",
+        ["MiniGame/Mini_Game_Tower/MiniGame_Part_01/Score_Label"] = "the monster fighter's score",
+        ["MiniGame/Mini_Game_Tower/MiniGame_Part_01/Weapon_Stamina_Value"] = "the monster fighter's stamina",
         ["Ingame/Info_Char/Answer_Label"] = "the helper's line for the judged letter",
         ["Ingame/Info_Char/Gold_Label"] = "the gold a letter earned",
         ["Ingame_Banner/Event_Panel/Event_Panel_Name"] = "the in-stage event's name",

@@ -133,14 +133,19 @@ public class StoreTests
     }
 
     [Fact]
-    public void The_game_pack_page_sells_only_packs_the_arcade_can_run()
+    public void A_game_pack_bought_with_jewels_joins_the_owned_packs_without_analytics()
     {
         using var game = On_Map(jewel: 100);
         Open(game, "GamePack");
+        var shown = game.Controller.Event_Mini_Page_List.Where(c => c.Root.ActiveSelf).Select(c => c.Title.Text);
+        Assert.Equal([game.Controller.Translate_Text(1203), game.Controller.Translate_Text(1205)], shown);
 
-        var shown = game.Controller.Event_Mini_Page_List.Where(c => c.Root.ActiveSelf).ToList();
-        Assert.Single(shown);
-        Assert.Equal(game.Controller.Translate_Text(1203), shown[0].Title.Text);
+        Buy(game, 1, "Jewel");
+
+        Assert.Equal(0, game.Record.player_Stat.jewel);
+        Assert.True(Owns(game, "GamePack_01"));
+        Assert.NotEqual(-1, game.Record.minigame_Stat.Find_Game("GamePack_01"));
+        Assert.Empty(game.Services.Analytics.Events);
     }
 
     [Fact]

@@ -242,13 +242,7 @@ public sealed class Controller_MiniGame_Part_00
         _game.StartCoroutine(Game_Over_C());
     }
 
-    public IEnumerator<Wait> Game_Over_C()
-    {
-        t_Tower.manager_Sound.Sound_Background_Stop();
-        yield return Wait.Seconds(1);
-        t_Tower.Game_Over(Score);
-        t_Tower.manager_Sound.Sound_Play_Effect_Idx(9);
-    }
+    public IEnumerator<Wait> Game_Over_C() => t_Tower.Game_Over_C(() => Score);
 
     private static string Flip(string direction) => direction == "right" ? "left" : "right";
 

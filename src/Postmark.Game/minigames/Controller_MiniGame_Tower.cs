@@ -1,4 +1,5 @@
 using System.Globalization;
+using Postmark.Engine.Timing;
 
 namespace Postmark.Game;
 
@@ -13,12 +14,15 @@ public sealed class Controller_MiniGame_Tower
 
     public const int Monster_Fighter = 1;
 
-    public Controller_MiniGame_Tower(GameManager_ControlCenter manager, MiniGame_Tower_View view, Controller_MiniGame_Part_00 part_00)
+    public Controller_MiniGame_Tower(GameManager_ControlCenter manager, MiniGame_Tower_View view, Controller_MiniGame_Part_00 part_00,
+        Controller_MiniGame_Part_01 part_01)
     {
         manager_ControlCenter = manager;
         View = view;
         MiniGame_Part_00 = part_00;
+        MiniGame_Part_01 = part_01;
         part_00.t_Tower = this;
+        part_01.t_Tower = this;
     }
 
     public GameManager_ControlCenter manager_ControlCenter { get; }
@@ -28,6 +32,8 @@ public sealed class Controller_MiniGame_Tower
     public MiniGame_Tower_View View { get; }
 
     public Controller_MiniGame_Part_00 MiniGame_Part_00 { get; }
+
+    public Controller_MiniGame_Part_01 MiniGame_Part_01 { get; }
 
     public int Select_Game_Pack;
 
@@ -42,7 +48,13 @@ public sealed class Controller_MiniGame_Tower
     {
         View.Game_Ready.SetActive(true);
         View.MiniGame_Part_00.Root.SetActive(false);
-        if (Select_Game_Pack == Cloud_Jumper)
+        View.MiniGame_Part_01.Root.SetActive(false);
+        if (Select_Game_Pack == Monster_Fighter)
+        {
+            View.MiniGame_Part_01.Root.SetActive(true);
+            MiniGame_Part_01.Game_Setting();
+        }
+        else if (Select_Game_Pack == Cloud_Jumper)
         {
             View.MiniGame_Part_00.Root.SetActive(true);
             MiniGame_Part_00.Game_Setting();
@@ -56,7 +68,11 @@ public sealed class Controller_MiniGame_Tower
     {
         if (Game_Start)
         {
-            if (Select_Game_Pack == Cloud_Jumper)
+            if (Select_Game_Pack == Monster_Fighter)
+            {
+                MiniGame_Part_01.Action();
+            }
+            else if (Select_Game_Pack == Cloud_Jumper)
             {
                 MiniGame_Part_00.Action(true);
             }
@@ -69,7 +85,11 @@ public sealed class Controller_MiniGame_Tower
         View.Game_Ready.SetActive(false);
         Game_Start = true;
         One_Coin = false;
-        if (Select_Game_Pack == Cloud_Jumper)
+        if (Select_Game_Pack == Monster_Fighter)
+        {
+            MiniGame_Part_01.Monster_Setting();
+        }
+        else if (Select_Game_Pack == Cloud_Jumper)
         {
             MiniGame_Part_00.Game_Start();
         }
@@ -84,6 +104,15 @@ public sealed class Controller_MiniGame_Tower
         View.Game_Over_Button.SetActive(true);
     }
 
+    /// <summary>A game's end: the music stops, and a second later the score (read then) is shown.</summary>
+    public IEnumerator<Wait> Game_Over_C(Func<int> score)
+    {
+        manager_Sound.Sound_Background_Stop();
+        yield return Wait.Seconds(1);
+        Game_Over(score());
+        manager_Sound.Sound_Play_Effect_Idx(9);
+    }
+
     /// <summary>The game-over control: back to the select page and the map's music.</summary>
     public void Return_Menu()
     {
@@ -96,12 +125,16 @@ public sealed class Controller_MiniGame_Tower
         View.Root.SetActive(false);
     }
 
-    /// <summary>The running game's timers.</summary>
+    /// <summary>The running game's timers; the fighter's monsters also move on after its end, while the cabinet is shown.</summary>
     public void FixedUpdate(float dt)
     {
         if (Game_Start && Select_Game_Pack == Cloud_Jumper)
         {
             MiniGame_Part_00.FixedUpdate(dt);
+        }
+        else if (Select_Game_Pack == Monster_Fighter && View.MiniGame_Part_01.Root.ActiveInHierarchy)
+        {
+            MiniGame_Part_01.FixedUpdate(dt);
         }
     }
 

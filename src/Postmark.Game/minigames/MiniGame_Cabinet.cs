@@ -25,7 +25,7 @@ public partial class GameManager_ControlCenter
         ["minigame_pack_black", "minigame_pack_blue", "minigame_pack_gray", "minigame_pack_red", "minigame_pack_yellow"];
 
     /// <summary>Whether the cabinet has a game for this pack row; other rows are not offered.</summary>
-    public static bool MiniGame_Built(int row) => row == Controller_MiniGame_Tower.Cloud_Jumper;
+    public static bool MiniGame_Built(int row) => row is Controller_MiniGame_Tower.Cloud_Jumper or Controller_MiniGame_Tower.Monster_Fighter;
 
     private Info_Store_GamePackData MiniGame_Row(int row) => m_DataLoad.info_Store_GamePack.dataArray[row];
 
@@ -46,7 +46,10 @@ public partial class GameManager_ControlCenter
         var clouds = Pool.Make(Runtime.Resources.Templates(ResourceStore.MiniGameFolder)[0], Controller_MiniGame_Part_00.Pool_Size,
             tower_View.MiniGame_Part_00.Platform, Runtime.Tweens);
         var part_00 = new Controller_MiniGame_Part_00(this, tower_View.MiniGame_Part_00, clouds);
-        MiniGame_Tower = new Controller_MiniGame_Tower(this, tower_View, part_00);
+        var monsters = Pool.Make(Runtime.Resources.Templates(ResourceStore.MiniGameFolder)[1], Monster_Fighter_Settings.Pool_Size,
+            tower_View.MiniGame_Part_01.Monster_Spawn, Runtime.Tweens);
+        var part_01 = new Controller_MiniGame_Part_01(this, tower_View.MiniGame_Part_01, monsters);
+        MiniGame_Tower = new Controller_MiniGame_Tower(this, tower_View, part_00, part_01);
         tower_View.Tap_Area.Pressed += _ => MiniGame_Tower.Action();
         tower_View.Return_Button.Clicked += _ => MiniGame_Tower.Return_Menu();
         Runtime.AddTicker(new Space_Tap(this));
@@ -148,6 +151,10 @@ public partial class GameManager_ControlCenter
             Common_Message(136, "Box", false);
             return;
         }
+        if (select_Game_Pack == Controller_MiniGame_Tower.Monster_Fighter && !Fighter_Settings_Loaded())
+        {
+            return;
+        }
 
         var window = m_UI.MiniGame;
         window.Game_Select_Page.SetActive(false);
@@ -159,6 +166,25 @@ public partial class GameManager_ControlCenter
         tower.One_Coin = true;
         games.Use_Star(1);
     }
+
+    // The fighter's tuning is read on every start, so a mended file needs no restart; a broken one stops the start.
+    private bool Fighter_Settings_Loaded()
+    {
+        try
+        {
+            MiniGame_Tower.MiniGame_Part_01.Apply(Monster_Fighter_Settings.Load(_assetsRoot));
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Runtime.Services.Log.Line("Monster fighter settings: " + e.Message);
+            Common_Message(Fighter_Settings_Broken_Text, "Box", false);
+            return false;
+        }
+    }
+
+    /// <summary>The message of a fighter whose settings file cannot be used.</summary>
+    public const int Fighter_Settings_Broken_Text = 7905;
 
     /// <summary>The select page's close control: back to the home.</summary>
     public void Close_MiniGame_Page() => m_UI.MiniGame.Root.SetActive(false);

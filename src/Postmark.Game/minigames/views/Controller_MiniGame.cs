@@ -46,6 +46,7 @@ public sealed class MiniGame_Tower_View : View
     [Ref("Final_Score")]
     public Label Score_Label = null!;
     public MiniGame_Part_00_View MiniGame_Part_00 = null!;
+    public MiniGame_Part_01_View MiniGame_Part_01 = null!;
 }
 
 /// <summary>The cloud jumper's widgets.</summary>
@@ -56,6 +57,27 @@ public sealed class MiniGame_Part_00_View : View
     public Node Character = null!;
     public Sprite Character_Sprite = null!;
     public Label Score_Label = null!;
+}
+
+/// <summary>The monster fighter's widgets: the field (ground layers, flag, hero, monster pool) and its score, weapon and stamina.</summary>
+public sealed class MiniGame_Part_01_View : View
+{
+    [Refs("Background_Fast_1", "Background_Fast_2")]
+    public Node[] Background_Fast = null!;
+    [Refs("Background_Slow_1", "Background_Slow_2")]
+    public Node[] Background_Slow = null!;
+    public Node Flag = null!;
+    public Node Monster_Spawn = null!;
+    public Node Hero = null!;
+    public Node Hero_Box = null!;
+    public Sprite Hero_Sprite = null!;
+    public Sprite Character_Hit = null!;
+    public Sprite Weapon_Hit = null!;
+    public Sprite Icon_Weapon = null!;
+    public Label Score_Label = null!;
+    public Slider Weapon_Stamina_Slider = null!;
+    public Sprite Weapon_Stamina_Fill = null!;
+    public Label Weapon_Stamina_Value = null!;
 }
 
 /// <summary>The arcade's pooled pack button.</summary>
