@@ -49,6 +49,53 @@ public class MiniGameRenderTests
         Assert.True(Share(run.Image("over.png"), c => c.R > 180 && c.G < 140 && c.B < 130, -100, 100, -100, -60) > 0.5, "no back button");
     }
 
+    // The fighter's pack chosen, a few attacks with Space in the first seconds, then no more: the first monster to
+    // reach the hero ends the game, so at its end a monster stands by the hero.
+    private const string Fighter_Script = """
+        tap Openning/Main_Page/Next
+        tap Event/Place_Home
+        tap Home/Button_Page/Open_Arcade
+        gone Page_Fade
+        tap MiniGame/Game_Select_Page/Button_Scroll/Button_Grid/MiniGame_Button[1]
+        tap MiniGame/Game_Select_Page/Start_Button
+        space
+        frames 30
+        space
+        frames 30
+        space
+        frames 4
+        capture {captures}/fighter_playing.png
+        timeout 120
+        wait MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button
+        capture {captures}/fighter_over.png
+        """;
+
+    private static readonly Lazy<GameRun> Fighter_Run = new(() => new GameRun(Fighter_Script, saved: Fighter_Record()));
+
+    private static Player_Saved_Data Fighter_Record()
+    {
+        var record = Record();
+        record.minigame_Stat.Get_Game("GamePack_01");
+        // Today's jewel is won already, so the end shows no reward card over the field.
+        record.ad_Reward.daily_MiniGame = true;
+        return record;
+    }
+
+    [RenderFact]
+    public void The_monster_fighter_plays_with_the_keyboard_and_a_monster_reaches_the_hero()
+    {
+        var run = Fighter_Run.Value;
+        Assert.True(run.ExitCode == 0, run.Output);
+        // The hero stands on the left of the field: its face is the only skin colour there.
+        var playing = run.Image("fighter_playing.png");
+        Assert.True(Share(playing, c => c.R > 238 && c.G is > 205 and < 228 && c.B is > 178 and < 204, -250, -150, -230, -150) > 0.02, "no hero in the field");
+        // The stamina bar and the score are drawn above the field.
+        Assert.True(Share(playing, c => c.R < 70 && c.G < 80 && c.B < 110, -60, 60, 355, 420) > 0.03, "no score");
+        // At the end the monster that reached the hero stands by it: the first kind is a light green.
+        var over = run.Image("fighter_over.png");
+        Assert.True(Share(over, c => c.G > 190 && c.R is > 115 and < 175 && c.B is > 95 and < 150, -330, -100, -250, -150) > 0.01, "no monster by the hero");
+    }
+
     /// <summary>The share of pixels in a UI rectangle (y up from the centre) that pass the test.</summary>
     private static double Share(ImageResult image, Func<(byte R, byte G, byte B), bool> test, int left, int right, int bottom, int top)
     {

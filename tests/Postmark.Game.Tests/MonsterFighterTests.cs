@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Postmark.Engine.Input;
 using Postmark.Engine.Resources;
 using static Postmark.Game.Tests.Home_Fixtures;
@@ -55,6 +56,17 @@ public class MonsterFighterTests
         return monster;
     }
 
+    /// <summary>The part of the field (in its units) the cabinet's screen shows.</summary>
+    private static (float Left, float Right) Seen_Field(Headless_Game game)
+    {
+        var view = game.Ui.MiniGame.Mini_Game_Tower.MiniGame_Part_01;
+        var screen = view.Root.FindDescendant("Field")!;
+        var stage = view.Monster_Spawn.Parent!;
+        float left = (screen.LocalPosition.X - (screen.Size.X / 2) - stage.LocalPosition.X) / stage.LocalScale.X;
+        float right = (screen.LocalPosition.X + (screen.Size.X / 2) - stage.LocalPosition.X) / stage.LocalScale.X;
+        return (left, right);
+    }
+
     private static void Steps(Headless_Game game, int count)
     {
         for (int i = 0; i < count; i++)
@@ -92,11 +104,11 @@ public class MonsterFighterTests
         Press_Tap_Area(game);
         Assert.True(game.Controller.MiniGame_Tower.Game_Start);
         Assert.False(tower.Game_Ready.ActiveSelf);
-        // Level 0 of the shipped settings: one monster of the first kind, out of sight on the right.
+        // Level 0 of the shipped settings: up to two monsters of the first kind, out of sight on the right.
         var wave = Fighter(game).Monster_List.Where(m => m.Root.ActiveSelf).ToList();
-        var monster = Assert.Single(wave);
-        Assert.Equal(0, monster.monster_Stat.specify);
-        Assert.InRange(monster.Root.LocalPosition.X, 508, 1015);
+        Assert.InRange(wave.Count, 1, 2);
+        Assert.All(wave, m => Assert.Equal(0, m.monster_Stat.specify));
+        Assert.All(wave, m => Assert.InRange(m.Root.LocalPosition.X, 508, 1015));
         // The first tap starts the game; it is not an attack.
         Assert.Equal("100", tower.MiniGame_Part_01.Weapon_Stamina_Value.Text);
     }
@@ -206,6 +218,8 @@ public class MonsterFighterTests
         using var game = Fighter_Empty_Field();
         var fighter = Fighter(game);
         var spawns = new List<(float At, bool Pickup)>();
+        var seen = Seen_Field(game);
+        Assert.True(seen.Right - seen.Left >= 490, $"the screen shows {seen.Left} to {seen.Right}");
         float scrolled = 0;
         float step = fighter.move_Background_Speed * (float)Step;
         while (scrolled < 6800)
@@ -221,10 +235,11 @@ public class MonsterFighterTests
             foreach (var layer in new[] { fighter.Background_Fast, fighter.Background_Slow })
             {
                 Assert.All(layer, t => Assert.InRange(t.LocalPosition.X, Controller_MiniGame_Part_01.Tile_Out, Controller_MiniGame_Part_01.Tile_Back));
-                // Each tile is 508 wide about its place: together they cover the field's 500 visible units.
-                float left = layer.Min(t => t.LocalPosition.X);
-                float right = layer.Max(t => t.LocalPosition.X);
-                Assert.True(left - 254 <= -250 && right + 254 >= 250 && right - left <= 508, $"gap at {scrolled}: {left}, {right}");
+                // The tiles' pictures, side by side, cover the part of the field the screen shows.
+                float left = layer.Min(t => t.LocalPosition.X + t.Children[0].LocalPosition.X - (t.Children[0].Size.X / 2));
+                float right = layer.Max(t => t.LocalPosition.X + t.Children[0].LocalPosition.X + (t.Children[0].Size.X / 2));
+                float gap = Math.Abs(layer[0].LocalPosition.X - layer[1].LocalPosition.X) - layer[0].Children[0].Size.X;
+                Assert.True(left <= seen.Left && right >= seen.Right && gap <= 0, $"ground not covered at {scrolled}: {left} to {right}, gap {gap}");
             }
         }
         float[] waves = [708, 1416, 2124, 2832, 3740, 4448, 5156, 5864, 6772];
@@ -363,28 +378,35 @@ public class MonsterFighterTests
     {
         { "no file", "", "missing" },
         { "not JSON", "{ \"Weapon_Range\": [", "monster_fighter.json" },
-        { "an unknown entry", Shipped().Replace("\"Wait_Distance\"", "\"Wait_Distanse\""), "Wait_Distanse" },
-        { "an entry left out", Without("Monster_Life"), "Monster_Life" },
-        { "a null list", Shipped().Replace("\"Monster_Count\": [1, 2, 2, 2, 3, 3, 3, 4, 4, 5]", "\"Monster_Count\": null"), "Monster_Count" },
-        { "a count short", Shipped().Replace("\"Monster_Count\": [1, 2, 2, 2, 3, 3, 3, 4, 4, 5]", "\"Monster_Count\": [1, 2, 2]"), "Monster_Count" },
-        { "a count above the pool", Shipped().Replace("\"Monster_Count\": [1,", "\"Monster_Count\": [11,"), "Monster_Count" },
-        { "a level short", Shipped().Replace("\"Monster_Level\": [1, 2,", "\"Monster_Level\": ["), "Monster_Level" },
-        { "level 0", Shipped().Replace("\"Monster_Level\": [1,", "\"Monster_Level\": [0,"), "Monster_Level" },
-        { "level 7", Shipped().Replace("\"Monster_Level\": [1,", "\"Monster_Level\": [7,"), "Monster_Level" },
-        { "five lives", Shipped().Replace("\"Monster_Life\": [1, 1,", "\"Monster_Life\": [1,"), "Monster_Life" },
-        { "a life of 0", Shipped().Replace("\"Monster_Life\": [1,", "\"Monster_Life\": [0,"), "Monster_Life" },
-        { "five scores", Shipped().Replace("\"Monster_Score\": [10, 15,", "\"Monster_Score\": [10,"), "Monster_Score" },
-        { "a speed range past the table", Shipped().Replace("\"Min\": 7, \"Max\": 10", "\"Min\": 7, \"Max\": 11"), "Monster_MoveSpeed" },
-        { "two weapons' reach", Shipped().Replace("\"Weapon_Range\": [140, 190, 250]", "\"Weapon_Range\": [140, 190]"), "Weapon_Range" },
-        { "two weapons' damage", Shipped().Replace("\"Weapon_Damage_List\": [1, 1, 2]", "\"Weapon_Damage_List\": [1, 1]"), "Weapon_Damage_List" },
-        { "four weapons' cost", Shipped().Replace("\"Weapon_Stamina_List\": [10, 20, 30]", "\"Weapon_Stamina_List\": [10, 20, 30, 40]"), "Weapon_Stamina_List" },
-        { "no wait", Shipped().Replace("\"Wait_Distance\": 200", "\"Wait_Distance\": 0"), "Wait_Distance" },
+        { "an unknown entry", With("Wait_Distanse", "200"), "Wait_Distanse" },
+        { "an entry left out", With("Monster_Life", null), "Monster_Life" },
+        { "a null list", With("Monster_Count", "null"), "Monster_Count" },
+        { "a count short", With("Monster_Count", "[2, 2, 2]"), "Monster_Count" },
+        { "a count above the pool", With("Monster_Count", "[11, 2, 3, 3, 3, 4, 4, 5, 5, 6]"), "Monster_Count" },
+        { "a level short", With("Monster_Level", "[1, 2, 3, 3, 4, 4, 5, 5, 6]"), "Monster_Level" },
+        { "level 0", With("Monster_Level", "[0, 2, 3, 3, 4, 4, 5, 5, 6, 6]"), "Monster_Level" },
+        { "level 7", With("Monster_Level", "[7, 2, 3, 3, 4, 4, 5, 5, 6, 6]"), "Monster_Level" },
+        { "five lives", With("Monster_Life", "[1, 1, 2, 3, 1]"), "Monster_Life" },
+        { "a life of 0", With("Monster_Life", "[0, 1, 2, 3, 1, 2]"), "Monster_Life" },
+        { "five scores", With("Monster_Score", "[10, 15, 25, 35, 30]"), "Monster_Score" },
+        { "a speed range past the table", With("Monster_MoveSpeed", "[" + string.Join(", ", Enumerable.Repeat("{\"Min\": 7, \"Max\": 11}", 6)) + "]"), "Monster_MoveSpeed" },
+        { "two weapons' reach", With("Weapon_Range", "[140, 190]"), "Weapon_Range" },
+        { "two weapons' damage", With("Weapon_Damage_List", "[1, 1]"), "Weapon_Damage_List" },
+        { "four weapons' cost", With("Weapon_Stamina_List", "[10, 20, 30, 40]"), "Weapon_Stamina_List" },
+        { "no wait", With("Wait_Distance", "0"), "Wait_Distance" },
     };
 
-    private static string Shipped() => File.ReadAllText(Settings_File.Path_Of(Headless_Game.AssetsRoot, Monster_Fighter_Settings.FileName));
-
-    private static string Without(string entry) =>
-        string.Join('\n', Shipped().Split('\n').Where(l => !l.TrimStart().StartsWith($"\"{entry}\"", StringComparison.Ordinal)));
+    /// <summary>The shipped settings with one entry set to this JSON value, or left out when null.</summary>
+    private static string With(string entry, string? value)
+    {
+        var settings = JsonNode.Parse(File.ReadAllText(Settings_File.Path_Of(Headless_Game.AssetsRoot, Monster_Fighter_Settings.FileName)))!.AsObject();
+        settings.Remove(entry);
+        if (value != null)
+        {
+            settings[entry] = JsonNode.Parse(value);
+        }
+        return settings.ToJsonString();
+    }
 
     private static string Assets_With_Settings(string json)
     {
@@ -429,7 +451,7 @@ public class MonsterFighterTests
     [Fact]
     public void A_broken_settings_file_stops_the_fighter_with_a_message_and_spends_no_star()
     {
-        using var game = Fighter_Paid(stars: 2, assetsRoot: Assets_With_Settings(Without("Level_Score")));
+        using var game = Fighter_Paid(stars: 2, assetsRoot: Assets_With_Settings(With("Level_Score", null)));
         Assert.Equal(game.Controller.Translate_Text(GameManager_ControlCenter.Fighter_Settings_Broken_Text), game.Ui.Common_Message.Message.Text);
         Assert.Equal(2, game.Record.minigame_Stat.play_Star);
         Assert.False(game.Ui.MiniGame.Mini_Game_Tower.Root.ActiveSelf);

@@ -59,7 +59,7 @@ public sealed class Controller_MiniGame_Part_01
     public const float Tile_Back = 500;
 
     /// <summary>Monsters past this x have left the screen on the left and go back to the pool.</summary>
-    public const float Left_Edge = -320;
+    public const float Left_Edge = -80;
 
     private const float Hop_Height = 120;
     private const float Hop_Rise = 160;
@@ -409,7 +409,7 @@ public sealed class Controller_MiniGame_Part_01
         _weapon_Hit_Anim.Play(Weapon_Hit_Sprites[Weapon_Idx][a], Weapon_Hit_Sprites[Weapon_Idx][a]);
         float range = Weapon_Range[Weapon_Idx];
         Weapon_Hit.Size = Weapon_Hit.Size with { X = range };
-        Weapon_Hit.LocalPosition = Weapon_Hit.LocalPosition with { X = range / 2 };
+        Weapon_Hit.LocalPosition = Weapon_Hit.LocalPosition with { X = Hero.LocalPosition.X + (range / 2) };
         Weapon_Hit.SetActive(true);
 
         int damage = Weapon_Damage_List[Weapon_Idx];
