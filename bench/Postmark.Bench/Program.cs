@@ -46,6 +46,7 @@ public static class Program
                 return 0;
             case ["--minigame"]:
                 Console.WriteLine(MiniGameBench.Run());
+                Console.WriteLine(MiniGameBench.Run_Fighter());
                 return 0;
         }
 
@@ -54,6 +55,7 @@ public static class Program
         Console.WriteLine(StageBench.Run());
         Console.WriteLine(CounterBench.Run());
         Console.WriteLine(MiniGameBench.Run());
+        Console.WriteLine(MiniGameBench.Run_Fighter());
 
         Draw();
         Goals();
