@@ -1,0 +1,270 @@
+using Postmark.Engine.Hosting.Headless;
+using Postmark.Engine.Input;
+using Postmark.Engine.Timing;
+using Postmark.Engine.Tree;
+
+namespace Postmark.Game.Tests;
+
+/// <summary>The screens of the sweep, each opened the way a player reaches it, and the taps that may do nothing there.</summary>
+internal static class DeadButton_Screens
+{
+    /// <summary>A morning in spring; both clocks stand at it, so two games opened alike run alike.</summary>
+    private static readonly DateTime Morning = new(2026, 4, 6, 1, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A new Korean game on the fixed clock with the shipped sounds' names; <paramref name="prepare"/> sets up its data folder.</summary>
+    public static Headless_Game New_Game(Action<HeadlessFileStore>? prepare = null) =>
+        new("ko", prepare, arrange: Arrange, services: s => s with { DeviceClock = new ManualDeviceClock(Morning) });
+
+    private static void Arrange(HeadlessServices services)
+    {
+        Headless_Game.Set_Clock(Morning);
+        services.Audio.Effects.AddRange(Sound_Names("Effects"));
+        services.Audio.Music.AddRange(Sound_Names("Music"));
+    }
+
+    // In file order, as the desktop numbers them.
+    private static IEnumerable<string> Sound_Names(string folder) =>
+        Directory.GetFiles(Path.Combine(Headless_Game.AssetsRoot, "Sounds", folder), "*.wav").Order(StringComparer.Ordinal).Select(f => Path.GetFileNameWithoutExtension(f));
+
+    private static Headless_Game New_Game() => New_Game(null);
+
+    /// <summary>A tap that may change nothing on that screen; a button of pooled rows covers all its rows, a path ending in "*" every path it starts.</summary>
+    public sealed record No_Op(string[] Screens, string Button, string Reason)
+    {
+        public bool Covers(string dead) => Button.EndsWith('*')
+            ? dead.StartsWith(Button[..^1], StringComparison.Ordinal)
+            : dead == Button || dead.StartsWith(Button + " #", StringComparison.Ordinal);
+    }
+
+    private const string Options_Closed = "the options page opens only on the map, the stage select and the counter; elsewhere the button has no page to open or close";
+    private const string Same_Tab = "the tab already shown: choosing it again shows the same page";
+    private const string Stage_Quest = "greyed during a stage: the quest window opens only on the map and the stage select";
+
+    private static readonly string[] Option_Panels = ["options", "account info", "terms", "developer", "privacy"];
+
+    private static readonly string[] Store_Pages = ["store", "store costumes", "store furniture", "store stamps", "store money", "store packs"];
+
+    public static readonly IReadOnlyList<No_Op> No_Ops =
+    [
+        new(["counter", "stamps", "stamped"], "Common_UI/Daily_Quest_Button", Stage_Quest),
+        new(["result", "rule book", "talk", "ending", "ending scene"], "Option_Button", Options_Closed),
+        new(["rule book"], "Ref_Book/Basic_Tab", Same_Tab),
+        new(Option_Panels, "Option/Panel/Lang_Kr", "the language already chosen"),
+        new(["account info"], "Option/Panel/Btn_account_Info", "its panel is already shown"),
+        new(["terms"], "Option/Panel/Btn_info_Provision", "its panel is already shown"),
+        new(["developer"], "Option/Panel/Btn_info_Develope", "its panel is already shown"),
+        new(["privacy"], "Option/Panel/Btn_info_ProtectInfo", "its panel is already shown"),
+        new(["stage list"], "Menu_Popup/Stage_Select/Stage_Scroll/Stage_Grid/Menu_Stage/Button",
+            "the stage already chosen only redraws the list, and a locked stage changes nothing (the open ones are live)"),
+        new(["achievements"], "Daily_Event/Achievement_Button", Same_Tab),
+        new(["achievements"], "Daily_Event/Achievement_Scroll/Achievement_Grid/*", "a step not reached yet can't be claimed"),
+        new(["missions"], "Daily_Event/Daily_Button", Same_Tab),
+        new(["missions"], "Daily_Event/Daily_Open/Daily_Grid/*", "a mission not reached yet can't be claimed"),
+        new(["missions"], "Daily_Event/Daily_Open/Daily_Complete_Item/Button", "the bonus waits until all three missions are claimed"),
+        new(["calendar"], "Monthly_Event/Item_Grid/Day_*", "only today's cell can be claimed"),
+        .. Store_Pages.Select((page, i) => new No_Op([page], "Store/Page_Bar/Page_Button_" + i, Same_Tab)),
+        new(Store_Pages, "Store/Page/Tap_Button_0", Same_Tab),
+        new(["daily offer"], "Store/Event_PopUp/Event_PopUp_Entry_0", Same_Tab),
+        new(["letter papers"], "Home/Letter_Page/Letter_Tab_Letter", Same_Tab),
+        new(["letter stamps"], "Home/Letter_Page/Letter_Tab_Stamp", Same_Tab),
+        new(["letter badges"], "Home/Letter_Page/Letter_Tab_Accessary", Same_Tab),
+    ];
+
+    private static Func<Headless_Game> Screen(string name) => () => Player_Screens.Open(name, New_Game);
+
+    /// <summary>A returning player on the map; <paramref name="before"/> changes the record before the title is tapped.</summary>
+    private static Func<Headless_Game> Map(Action<Headless_Game>? before = null) => () =>
+    {
+        var game = New_Game();
+        game.Host.Advance(7);
+        game.Returning_Player();
+        before?.Invoke(game);
+        Player_Screens.Tap_On_Top(game, "Openning/Main_Page/Next");
+        game.Host.Advance(1.5);
+        return game;
+    };
+
+    /// <summary>Then taps these paths in turn, each through the hit test, letting each tap settle.</summary>
+    private static Func<Headless_Game> Then(this Func<Headless_Game> from, params string[] paths) => () =>
+    {
+        var game = from();
+        foreach (var path in paths)
+        {
+            Player_Screens.Tap_On_Top(game, path);
+            game.Host.Advance(1.5);
+        }
+        return game;
+    };
+
+    /// <summary>Then taps the first button a player can reach whose path ends in <paramref name="ending"/> (pooled rows share paths).</summary>
+    private static Func<Headless_Game> Then_Row(this Func<Headless_Game> from, string ending, int occurrence = 0) => () =>
+    {
+        var game = from();
+        var root = game.Host.Runtime.Root;
+        var target = DeadButton_Sweep.Tappable(root).Where(t => t.Path.EndsWith(ending, StringComparison.Ordinal)).Skip(occurrence).First();
+        var node = Buttons_At(root, target.Path).Skip(target.Occurrence).First();
+        Assert.Same(node, PointerInput.HitTest(root, node.WorldPosition));
+        DeadButton_Sweep.Tap(game, node);
+        game.Host.Advance(1.5);
+        return game;
+    };
+
+    private static IEnumerable<Node> Buttons_At(Node root, string path) =>
+        All_Nodes(root).Where(n => n is Button { Enabled: true } && n.ActiveInHierarchy && n.Path == path);
+
+    private static IEnumerable<Node> All_Nodes(Node node) => node.Children.SelectMany(All_Nodes).Prepend(node);
+
+    /// <summary>Gives the player these items as a grant would.</summary>
+    private static void Own(Headless_Game game, params string[] ids)
+    {
+        foreach (var id in ids)
+        {
+            game.Controller.Item_Get(id, 1, false, false);
+        }
+    }
+
+    /// <summary>The record holds exactly these friendships.</summary>
+    private static void Friends(Headless_Game game, params Friend[] friends)
+    {
+        var list = game.Record.player_Stat.favorlist;
+        list.Clear();
+        foreach (var f in friends)
+        {
+            var favor = new GameManager_ControlCenter.Favor();
+            favor.Set(f.Name, f.Max_Event, f.Event, f.Max_Game, f.Game, f.Ending);
+            list.Add(favor);
+        }
+    }
+
+    /// <summary>A player who has been shopping: pieces of every kind, helpers and gold.</summary>
+    private static void Well_Stocked(Headless_Game game)
+    {
+        Own(game, "Costume_01", "Costume_02", "Letter_01", "Letter_02", "Stamp_02", "Accessary_01", "Helper_01", "Helper_02", "House_1_1", "House_2_1");
+        game.Record.player_Stat.gold = 5000;
+        game.Record.player_Stat.jewel = 500;
+        game.Record.player_Stat.event_List["WriteLetter_Tutorial"] = true;
+        game.Record.post.Add(Home_Fixtures.Letter(0, "nabi", "Letter_Nabi_1"));
+        game.Record.ad_Reward.daily_Store = false;
+    }
+
+    private static readonly Func<Headless_Game> On_Map = Map();
+    private static readonly Func<Headless_Game> Stocked = Map(Well_Stocked);
+    private static readonly Func<Headless_Game> Home = Stocked.Then("Event/Place_Home");
+    private static readonly Func<Headless_Game> Letter = Home.Then("Home/Button_Page/Open_Letter");
+    private static readonly Func<Headless_Game> Offer = Map(g => g.Record.ad_Reward.daily_Store = true).Then("Event/Place_Store");
+    private static readonly Func<Headless_Game> Store = Stocked.Then("Event/Place_Store");
+    private static readonly Func<Headless_Game> Library = Map(g => Friends(g, Friend.Met("nabi", 2), new Friend("goro", 4, 4, 30, 30, 1), Friend.Met("mirel", 0)))
+        .Then("Event/Place_Library");
+    private static readonly Func<Headless_Game> Options = Screen("options");
+    private static readonly Func<Headless_Game> Quests = On_Map.Then("Common_UI/Daily_Quest_Button");
+    private static readonly Func<Headless_Game> Cabinet = Map(g =>
+    {
+        g.Record.minigame_Stat.play_Star = 3;
+        Own(g, [.. g.Controller.m_DataLoad.info_Store_GamePack.dataArray.Select(pack => pack.Get_Item_Id)]);
+        g.Controller.Google_Login();
+    }).Then("Event/Place_Home", "Home/Button_Page/Open_Arcade");
+
+    /// <summary>The cloud jumper started and left to fall: its game-over board.</summary>
+    private static Headless_Game Jumper_Over()
+    {
+        var game = Cabinet.Then("MiniGame/Game_Select_Page/Start_Button", "MiniGame/Mini_Game_Tower/Tap_Area")();
+        var board = game.Ui.MiniGame.Mini_Game_Tower.Game_Over_Button;
+        for (int i = 0; i < 60 && !board.ActiveInHierarchy; i++)
+        {
+            game.Host.Advance(1);
+        }
+        Assert.True(board.ActiveInHierarchy);
+        return game;
+    }
+
+    /// <summary>Each game the cabinet offers, chosen and paid for, before its first tap.</summary>
+    private static IEnumerable<KeyValuePair<string, Func<Headless_Game>>> Cabinet_Games()
+    {
+        int offered = 0;
+        for (int row = 0; row < Pack_Rows; row++)
+        {
+            if (GameManager_ControlCenter.MiniGame_Built(row))
+            {
+                yield return new($"cabinet game {row}", Cabinet.Then_Row("MiniGame_Button", offered).Then("MiniGame/Game_Select_Page/Start_Button"));
+                offered++;
+            }
+        }
+    }
+
+    private static int Pack_Rows =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Table_Paths.Shipped, "Info_Store_GamePack.json")))!["dataArray"]!.AsArray().Count;
+
+    /// <summary>The stage select with the first three stages open, the second cleared.</summary>
+    private static Headless_Game Open_Stages()
+    {
+        var game = Player_Screens.Open("stage select", New_Game);
+        var stages = game.Record.player_Stat.stagelist;
+        stages[0].clear = 1;
+        stages[1].clear = 1;
+        stages[2].clear = 0;
+        Player_Screens.Tap_On_Top(game, "Menu/Open_Stage");
+        return game;
+    }
+
+    public static readonly IReadOnlyDictionary<string, Func<Headless_Game>> All = new Dictionary<string, Func<Headless_Game>>(Cabinet_Games())
+    {
+        ["title"] = Screen("title"),
+        ["prologue"] = Screen("prologue"),
+        ["stage select"] = Screen("stage select"),
+        ["stage list"] = Open_Stages,
+        ["counter"] = Screen("counter"),
+        ["stamps"] = Screen("counter").Then("Ingame/Stamp_Button"),
+        ["stamped"] = Screen("counter").Then("Ingame/Stamp_Button", "Ingame/Stamp_List/Stamp_Normal"),
+        ["rule book"] = Screen("rule book"),
+        ["result"] = Screen("result"),
+        ["map"] = On_Map,
+        ["next day"] = On_Map.Then("Event/Next_Day_Button"),
+        ["time machine"] = On_Map.Then("Event/Place_TimeMerchine"),
+        ["talk"] = On_Map.Then("Event/Event_Places/Event_Place_4"),
+        ["story"] = Map(g => g.Record.story = false),
+        ["options"] = Options,
+        ["message box"] = Screen("message box"),
+        ["coupon"] = Options.Then("Option/Panel/Btn_coupon"),
+        ["account info"] = Options.Then("Option/Panel/Btn_account_Info"),
+        ["terms"] = Options.Then("Option/Panel/Btn_info_Provision"),
+        ["developer"] = Options.Then("Option/Panel/Btn_info_Develope"),
+        ["privacy"] = Options.Then("Option/Panel/Btn_info_ProtectInfo"),
+        ["advert"] = On_Map.Then("Event/AD_Panel/AD_Jewel_Button"),
+        ["achievements"] = Quests,
+        ["missions"] = Quests.Then("Daily_Event/Daily_Button"),
+        ["calendar"] = Quests.Then("Daily_Event/Calendar_Button"),
+        ["menu store"] = Screen("stage select").Then("Menu/Store_Button"),
+        ["menu store item"] = Screen("stage select").Then("Menu/Store_Button").Then_Row("Store_Card"),
+        ["home"] = Home,
+        ["wardrobe"] = Home.Then("Home/Button_Page/Open_Wardrobe"),
+        ["wardrobe chooser"] = Home.Then("Home/Button_Page/Open_Wardrobe").Then_Row("Home_Equiped_Item/Item_Button"),
+        ["room"] = Home.Then("Home/Button_Page/Open_Room"),
+        ["room chooser"] = Home.Then("Home/Button_Page/Open_Room", "Home/Furniture_Page/Furniture_Select_Page/Furniture_Slot_1"),
+        ["helpers"] = Home.Then("Home/Button_Page/Open_Quest"),
+        ["letter editor"] = Letter,
+        ["letter papers"] = Letter.Then("Home/Letter_Page/Letter_Tab_Letter"),
+        ["letter stamps"] = Letter.Then("Home/Letter_Page/Letter_Tab_Stamp"),
+        ["letter stamp placed"] = Letter.Then("Home/Letter_Page/Letter_Tab_Stamp").Then_Row("Home_Deco/Item_Button"),
+        ["letter badges"] = Letter.Then("Home/Letter_Page/Letter_Tab_Accessary"),
+        ["post box"] = Home.Then("Home/Post_Button"),
+        ["post letter"] = Home.Then("Home/Post_Button").Then_Row("Home_Post/Button"),
+        ["cabinet"] = Cabinet,
+        ["cloud jumper"] = Cabinet.Then("MiniGame/Game_Select_Page/Start_Button", "MiniGame/Mini_Game_Tower/Tap_Area"),
+        ["cloud jumper over"] = Jumper_Over,
+        ["leaderboard"] = Cabinet.Then("MiniGame/Game_Select_Page/Google_Rank_Button"),
+        ["library"] = Library,
+        ["library book"] = Library.Then_Row("Library_Book", 1),
+        ["past stories"] = Library.Then_Row("Library_Book", 1).Then("Library_Popup/Popup_Select_Character/Previous_Button"),
+        ["library help"] = Library.Then("Library/Help_Button"),
+        ["ending scene"] = Library.Then_Row("Library_Book", 1).Then("Library_Popup/Popup_Select_Character/Ending_Button"),
+        ["ending"] = Map(g => Friends(g, Friend.Due("goro"), Friend.Met("nabi"), Friend.Met("toto"), Friend.Met("mirel", 0))),
+        ["daily offer"] = Offer,
+        ["store"] = Store,
+        ["store costumes"] = Store.Then("Store/Page_Bar/Page_Button_1"),
+        ["store furniture"] = Store.Then("Store/Page_Bar/Page_Button_2"),
+        ["store stamps"] = Store.Then("Store/Page_Bar/Page_Button_3"),
+        ["store money"] = Store.Then("Store/Page_Bar/Page_Button_4"),
+        ["store packs"] = Store.Then("Store/Page_Bar/Page_Button_5"),
+        ["store item"] = Store.Then("Store/Page_Bar/Page_Button_2").Then_Row("Store_Card", 1).Then_Row("Store_Card/Buy_Button"),
+    };
+}
