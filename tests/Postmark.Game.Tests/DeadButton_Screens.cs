@@ -40,14 +40,14 @@ internal static class DeadButton_Screens
     private const string Same_Tab = "the tab already shown: choosing it again shows the same page";
     private const string Stage_Quest = "greyed during a stage: the quest window opens only on the map and the stage select";
 
-    private static readonly string[] Option_Panels = ["options", "account info", "terms", "developer", "privacy"];
+    private static readonly string[] Option_Panels = ["options", "options signed in", "account info", "terms", "developer", "privacy"];
 
     private static readonly string[] Store_Pages = ["store", "store costumes", "store furniture", "store stamps", "store money", "store packs"];
 
     public static readonly IReadOnlyList<No_Op> No_Ops =
     [
         new(["counter", "stamps", "stamped"], "Common_UI/Daily_Quest_Button", Stage_Quest),
-        new(["result", "rule book", "talk", "ending", "ending scene"], "Option_Button", Options_Closed),
+        new(["result", "result passed", "rule book", "talk", "ending", "ending scene"], "Option_Button", Options_Closed),
         new(["rule book"], "Ref_Book/Basic_Tab", Same_Tab),
         new(Option_Panels, "Option/Panel/Lang_Kr", "the language already chosen"),
         new(["account info"], "Option/Panel/Btn_account_Info", "its panel is already shown"),
@@ -65,7 +65,9 @@ internal static class DeadButton_Screens
         .. Store_Pages.Select((page, i) => new No_Op([page], "Store/Page_Bar/Page_Button_" + i, Same_Tab)),
         new(Store_Pages, "Store/Page/Tap_Button_0", Same_Tab),
         new(["daily offer"], "Store/Event_PopUp/Event_PopUp_Entry_0", Same_Tab),
-        new(["letter papers"], "Home/Letter_Page/Letter_Tab_Letter", Same_Tab),
+        new(["letter editor", "letter papers"], "Home/Letter_Page/Letter_Tab_Letter", Same_Tab),
+        new(["cabinet"], "MiniGame/Game_Select_Page/Button_Scroll/Button_Grid/MiniGame_Button", "the only game offered, already chosen"),
+        new(["cloud jumper over"], "MiniGame/Mini_Game_Tower/Tap_Area", "the game is over: the cabinet plays again only after a paid start"),
         new(["letter stamps"], "Home/Letter_Page/Letter_Tab_Stamp", Same_Tab),
         new(["letter badges"], "Home/Letter_Page/Letter_Tab_Accessary", Same_Tab),
     ];
@@ -153,6 +155,7 @@ internal static class DeadButton_Screens
     private static readonly Func<Headless_Game> Letter = Home.Then("Home/Button_Page/Open_Letter");
     private static readonly Func<Headless_Game> Offer = Map(g => g.Record.ad_Reward.daily_Store = true).Then("Event/Place_Store");
     private static readonly Func<Headless_Game> Store = Stocked.Then("Event/Place_Store");
+    private static readonly Func<Headless_Game> Store_Item = Store.Then("Store/Page_Bar/Page_Button_2").Then_Row("Store_Card", 1).Then_Row("Store_Card/Buy_Button");
     private static readonly Func<Headless_Game> Library = Map(g => Friends(g, Friend.Met("nabi", 2), new Friend("goro", 4, 4, 30, 30, 1), Friend.Met("mirel", 0)))
         .Then("Event/Place_Library");
     private static readonly Func<Headless_Game> Options = Screen("options");
@@ -164,16 +167,68 @@ internal static class DeadButton_Screens
         g.Controller.Google_Login();
     }).Then("Event/Place_Home", "Home/Button_Page/Open_Arcade");
 
-    /// <summary>The cloud jumper started and left to fall: its game-over board.</summary>
+    /// <summary>The first stage cleared: the result's pass page.</summary>
+    private static Headless_Game Result_Passed()
+    {
+        var game = Player_Screens.Open("counter", New_Game);
+        game.Controller.t_Day_PlayInfo.pass_Amount = 99;
+        game.Controller.t_Day_Logic.timer = 0.05f;
+        game.Until(() => game.Ui.Ingame.Result.pass_Ad_Button.ActiveInHierarchy);
+        return game;
+    }
+
+    /// <summary>A new game through the title and the prologue to the first day's story and its guide question.</summary>
+    private static Headless_Game Story_Question()
+    {
+        var game = Player_Screens.Open("prologue", New_Game);
+        var ui = game.Ui;
+        for (int panel = 0; panel <= 8 && !ui.Common_Story.Root.ActiveSelf; panel++)
+        {
+            game.Until(() => ui.Tutorial.Tutorial_Prologue_Button.Shown() || ui.Common_Story.Root.ActiveSelf);
+            if (!ui.Common_Story.Root.ActiveSelf)
+            {
+                Player_Screens.Tap_On_Top(game, "Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button");
+            }
+        }
+        game.Read_Story();
+        Assert.True(ui.Common_Story.Select_Button.ActiveInHierarchy);
+        return game;
+    }
+
+    /// <summary>A scene ending played to its last page.</summary>
+    private static Headless_Game Ending_End()
+    {
+        var game = Ending();
+        Ending_Fixtures.Play_Scene_To_End(game);
+        return game;
+    }
+
+    private static readonly Func<Headless_Game> Ending = Map(g => Friends(g, Friend.Due("goro"), Friend.Met("nabi"), Friend.Met("toto"), Friend.Met("mirel", 0)));
+
+    /// <summary>The cloud jumper just started by its first tap, the figure on the first cloud.</summary>
+    private static Headless_Game Jumper_Playing()
+    {
+        var game = Cabinet.Then("MiniGame/Game_Select_Page/Start_Button")();
+        Player_Screens.Tap_On_Top(game, "MiniGame/Mini_Game_Tower/Tap_Area");
+        Assert.True(game.Controller.MiniGame_Tower.Game_Start);
+        return game;
+    }
+
+    /// <summary>The cloud jumper started and left to fall: its game-over board, the daily jewel taken.</summary>
     private static Headless_Game Jumper_Over()
     {
-        var game = Cabinet.Then("MiniGame/Game_Select_Page/Start_Button", "MiniGame/Mini_Game_Tower/Tap_Area")();
+        var game = Jumper_Playing();
         var board = game.Ui.MiniGame.Mini_Game_Tower.Game_Over_Button;
         for (int i = 0; i < 60 && !board.ActiveInHierarchy; i++)
         {
             game.Host.Advance(1);
         }
         Assert.True(board.ActiveInHierarchy);
+        // The day's first game grants the daily jewel over the board.
+        if (game.Ui.Common_Item.Root.ActiveSelf)
+        {
+            Player_Screens.Tap_On_Top(game, "Common_Item/Item_Close");
+        }
         return game;
     }
 
@@ -217,12 +272,16 @@ internal static class DeadButton_Screens
         ["stamped"] = Screen("counter").Then("Ingame/Stamp_Button", "Ingame/Stamp_List/Stamp_Normal"),
         ["rule book"] = Screen("rule book"),
         ["result"] = Screen("result"),
+        ["result passed"] = Result_Passed,
         ["map"] = On_Map,
         ["next day"] = On_Map.Then("Event/Next_Day_Button"),
         ["time machine"] = On_Map.Then("Event/Place_TimeMerchine"),
         ["talk"] = On_Map.Then("Event/Event_Places/Event_Place_4"),
         ["story"] = Map(g => g.Record.story = false),
+        ["story question"] = Story_Question,
+        ["talk skipped"] = On_Map.Then("Event/Event_Places/Event_Place_4", "Talk/All_Skip_Button"),
         ["options"] = Options,
+        ["options signed in"] = Map(g => g.Controller.Google_Login()).Then("Option_Button"),
         ["message box"] = Screen("message box"),
         ["coupon"] = Options.Then("Option/Panel/Btn_coupon"),
         ["account info"] = Options.Then("Option/Panel/Btn_account_Info"),
@@ -249,7 +308,7 @@ internal static class DeadButton_Screens
         ["post box"] = Home.Then("Home/Post_Button"),
         ["post letter"] = Home.Then("Home/Post_Button").Then_Row("Home_Post/Button"),
         ["cabinet"] = Cabinet,
-        ["cloud jumper"] = Cabinet.Then("MiniGame/Game_Select_Page/Start_Button", "MiniGame/Mini_Game_Tower/Tap_Area"),
+        ["cloud jumper"] = Jumper_Playing,
         ["cloud jumper over"] = Jumper_Over,
         ["leaderboard"] = Cabinet.Then("MiniGame/Game_Select_Page/Google_Rank_Button"),
         ["library"] = Library,
@@ -257,7 +316,9 @@ internal static class DeadButton_Screens
         ["past stories"] = Library.Then_Row("Library_Book", 1).Then("Library_Popup/Popup_Select_Character/Previous_Button"),
         ["library help"] = Library.Then("Library/Help_Button"),
         ["ending scene"] = Library.Then_Row("Library_Book", 1).Then("Library_Popup/Popup_Select_Character/Ending_Button"),
-        ["ending"] = Map(g => Friends(g, Friend.Due("goro"), Friend.Met("nabi"), Friend.Met("toto"), Friend.Met("mirel", 0))),
+        ["ending"] = Ending,
+        ["ending page"] = Ending.Then(Ending_Fixtures.Skip),
+        ["ending end"] = Ending_End,
         ["daily offer"] = Offer,
         ["store"] = Store,
         ["store costumes"] = Store.Then("Store/Page_Bar/Page_Button_1"),
@@ -265,6 +326,8 @@ internal static class DeadButton_Screens
         ["store stamps"] = Store.Then("Store/Page_Bar/Page_Button_3"),
         ["store money"] = Store.Then("Store/Page_Bar/Page_Button_4"),
         ["store packs"] = Store.Then("Store/Page_Bar/Page_Button_5"),
-        ["store item"] = Store.Then("Store/Page_Bar/Page_Button_2").Then_Row("Store_Card", 1).Then_Row("Store_Card/Buy_Button"),
+        ["store item"] = Store_Item,
+        // The dialog covers the page, so the only labels to tap are its prices.
+        ["store bought"] = Store_Item.Then_Row("_Label"),
     };
 }

@@ -37,42 +37,68 @@ internal static class DeadButton_Sweep
     {
         List<Target> targets;
         Dictionary<string, string> idle;
-        var noisy = new HashSet<string>();
-        using (var game = open())
+        using (var game = Open(open))
         {
             targets = Tappable(game.Host.Runtime.Root);
-            game.Host.StepFrame();
-            game.Host.StepFrame();
-            game.Host.Advance(Settle);
-            idle = Snapshot(game);
+            idle = Watch(game, () =>
+            {
+                game.Host.StepFrame();
+                game.Host.StepFrame();
+            });
         }
         // Anything that differs between two runs left alone is not the tap's doing.
-        using (var again = open())
+        HashSet<string> noisy;
+        using (var again = Open(open))
         {
-            again.Host.StepFrame();
-            again.Host.StepFrame();
-            again.Host.Advance(Settle);
-            foreach (var key in Differences(idle, Snapshot(again)))
+            noisy = [.. Differences(idle, Watch(again, () =>
             {
-                idle.Remove(key);
-                noisy.Add(key);
-            }
+                again.Host.StepFrame();
+                again.Host.StepFrame();
+            }))];
         }
         Assert.NotEmpty(targets);
         var dead = new List<Target>();
         foreach (var target in targets)
         {
-            using var game = open();
+            using var game = Open(open);
             var node = Find(game.Host.Runtime.Root, target)
                 ?? throw new Xunit.Sdk.XunitException($"{target} is missing when the screen is opened again");
-            Tap(game, node);
-            game.Host.Advance(Settle);
-            if (Differences(idle, Snapshot(game)).All(noisy.Contains))
+            var after = Watch(game, () => Tap(game, node));
+            if (Differences(idle, after).All(noisy.Contains))
             {
                 dead.Add(target);
             }
         }
         return dead;
+    }
+
+    // The touch effect draws from the game's random numbers, which would set a tapped game apart from one left alone.
+    private static Headless_Game Open(Func<Headless_Game> open)
+    {
+        var game = open();
+        game.Ui.touch_Effect.Count = 0;
+        return game;
+    }
+
+    /// <summary>Runs <paramref name="act"/> (two frames), then snapshots at once, half a second on and once the game has settled.</summary>
+    private static Dictionary<string, string> Watch(Headless_Game game, Action act)
+    {
+        act();
+        var seen = new Dictionary<string, string>();
+        double at = 0;
+        foreach (double moment in (double[])[0, 0.5, Settle])
+        {
+            if (moment > at)
+            {
+                game.Host.Advance(moment - at);
+                at = moment;
+            }
+            foreach (var (key, value) in Snapshot(game))
+            {
+                seen[$"{moment:F1}s {key}"] = value;
+            }
+        }
+        return seen;
     }
 
     /// <summary>Buttons active, enabled, on the screen and given the tap at their centre by the hit test, in tree order.</summary>
