@@ -159,6 +159,7 @@ internal static class DeadButton_Screens
     private static readonly Func<Headless_Game> Library = Map(g => Friends(g, Friend.Met("nabi", 2), new Friend("goro", 4, 4, 30, 30, 1), Friend.Met("mirel", 0)))
         .Then("Event/Place_Library");
     private static readonly Func<Headless_Game> Options = Screen("options");
+    private static readonly Func<Headless_Game> Signed_In_Options = Map(g => g.Controller.Google_Login()).Then("Option_Button");
     private static readonly Func<Headless_Game> Quests = On_Map.Then("Common_UI/Daily_Quest_Button");
     private static readonly Func<Headless_Game> Cabinet = Map(g =>
     {
@@ -192,6 +193,15 @@ internal static class DeadButton_Screens
         }
         game.Read_Story();
         Assert.True(ui.Common_Story.Select_Button.ActiveInHierarchy);
+        return game;
+    }
+
+    /// <summary>The guide taken at the first day's question: its first step over the counter.</summary>
+    private static Headless_Game Tutorial()
+    {
+        var game = Story_Question();
+        Player_Screens.Tap_On_Top(game, "Common_Story/Select_Button/Select_Yes");
+        game.Until(() => game.Ui.Tutorial.Tutorial_Ingame.ActiveInHierarchy);
         return game;
     }
 
@@ -279,9 +289,11 @@ internal static class DeadButton_Screens
         ["talk"] = On_Map.Then("Event/Event_Places/Event_Place_4"),
         ["story"] = Map(g => g.Record.story = false),
         ["story question"] = Story_Question,
+        ["tutorial"] = Tutorial,
         ["talk skipped"] = On_Map.Then("Event/Event_Places/Event_Place_4", "Talk/All_Skip_Button"),
         ["options"] = Options,
-        ["options signed in"] = Map(g => g.Controller.Google_Login()).Then("Option_Button"),
+        ["options signed in"] = Signed_In_Options,
+        ["cloud save question"] = Signed_In_Options.Then("Option/Panel/google_All/google_LogIn/Cloud_Save"),
         ["message box"] = Screen("message box"),
         ["coupon"] = Options.Then("Option/Panel/Btn_coupon"),
         ["account info"] = Options.Then("Option/Panel/Btn_account_Info"),
