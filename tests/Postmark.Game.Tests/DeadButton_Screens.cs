@@ -1,7 +1,6 @@
 using Postmark.Engine.Hosting.Headless;
 using Postmark.Engine.Input;
 using Postmark.Engine.Timing;
-using Postmark.Engine.Tree;
 
 namespace Postmark.Game.Tests;
 
@@ -66,10 +65,10 @@ internal static class DeadButton_Screens
         new(Store_Pages, "Store/Page/Tap_Button_0", Same_Tab),
         new(["daily offer"], "Store/Event_PopUp/Event_PopUp_Entry_0", Same_Tab),
         new(["letter editor", "letter papers"], "Home/Letter_Page/Letter_Tab_Letter", Same_Tab),
-        new(["cabinet"], "MiniGame/Game_Select_Page/Button_Scroll/Button_Grid/MiniGame_Button", "the only game offered, already chosen"),
-        new(["cloud jumper over"], "MiniGame/Mini_Game_Tower/Tap_Area", "the game is over: the cabinet plays again only after a paid start"),
         new(["letter stamps"], "Home/Letter_Page/Letter_Tab_Stamp", Same_Tab),
         new(["letter badges"], "Home/Letter_Page/Letter_Tab_Accessary", Same_Tab),
+        new(["cabinet"], "MiniGame/Game_Select_Page/Button_Scroll/Button_Grid/MiniGame_Button", "the only game offered, already chosen"),
+        new(["cloud jumper over"], "MiniGame/Mini_Game_Tower/Tap_Area", "the game is over: the cabinet plays again only after a paid start"),
     ];
 
     private static Func<Headless_Game> Screen(string name) => () => Player_Screens.Open(name, New_Game);
@@ -104,26 +103,12 @@ internal static class DeadButton_Screens
         var game = from();
         var root = game.Host.Runtime.Root;
         var target = DeadButton_Sweep.Tappable(root).Where(t => t.Path.EndsWith(ending, StringComparison.Ordinal)).Skip(occurrence).First();
-        var node = Buttons_At(root, target.Path).Skip(target.Occurrence).First();
+        var node = DeadButton_Sweep.Find(root, target)!;
         Assert.Same(node, PointerInput.HitTest(root, node.WorldPosition));
         DeadButton_Sweep.Tap(game, node);
         game.Host.Advance(1.5);
         return game;
     };
-
-    private static IEnumerable<Node> Buttons_At(Node root, string path) =>
-        All_Nodes(root).Where(n => n is Button { Enabled: true } && n.ActiveInHierarchy && n.Path == path);
-
-    private static IEnumerable<Node> All_Nodes(Node node) => node.Children.SelectMany(All_Nodes).Prepend(node);
-
-    /// <summary>Gives the player these items as a grant would.</summary>
-    private static void Own(Headless_Game game, params string[] ids)
-    {
-        foreach (var id in ids)
-        {
-            game.Controller.Item_Get(id, 1, false, false);
-        }
-    }
 
     /// <summary>The record holds exactly these friendships.</summary>
     private static void Friends(Headless_Game game, params Friend[] friends)
@@ -141,7 +126,7 @@ internal static class DeadButton_Screens
     /// <summary>A player who has been shopping: pieces of every kind, helpers and gold.</summary>
     private static void Well_Stocked(Headless_Game game)
     {
-        Own(game, "Costume_01", "Costume_02", "Letter_01", "Letter_02", "Stamp_02", "Accessary_01", "Helper_01", "Helper_02", "House_1_1", "House_2_1");
+        Home_Fixtures.Own(game, "Costume_01", "Costume_02", "Letter_01", "Letter_02", "Stamp_02", "Accessary_01", "Helper_01", "Helper_02", "House_1_1", "House_2_1");
         game.Record.player_Stat.gold = 5000;
         game.Record.player_Stat.jewel = 500;
         game.Record.player_Stat.event_List["WriteLetter_Tutorial"] = true;
@@ -164,7 +149,7 @@ internal static class DeadButton_Screens
     private static readonly Func<Headless_Game> Cabinet = Map(g =>
     {
         g.Record.minigame_Stat.play_Star = 3;
-        Own(g, [.. g.Controller.m_DataLoad.info_Store_GamePack.dataArray.Select(pack => pack.Get_Item_Id)]);
+        Home_Fixtures.Own(g, [.. g.Controller.m_DataLoad.info_Store_GamePack.dataArray.Select(pack => pack.Get_Item_Id)]);
         g.Controller.Google_Login();
     }).Then("Event/Place_Home", "Home/Button_Page/Open_Arcade");
 
@@ -259,7 +244,7 @@ internal static class DeadButton_Screens
     private static int Pack_Rows =>
         System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Table_Paths.Shipped, "Info_Store_GamePack.json")))!["dataArray"]!.AsArray().Count;
 
-    /// <summary>The stage select with the first three stages open, the second cleared.</summary>
+    /// <summary>The stage select with the first two stages cleared and the third open.</summary>
     private static Headless_Game Open_Stages()
     {
         var game = Player_Screens.Open("stage select", New_Game);

@@ -141,7 +141,8 @@ internal static class DeadButton_Sweep
         }
     }
 
-    private static Button? Find(Node root, Target target) =>
+    /// <summary>The button a target names, if the screen shows it.</summary>
+    public static Button? Find(Node root, Target target) =>
         Buttons(root).Where(b => b.Path == target.Path).Skip(target.Occurrence).FirstOrDefault();
 
     /// <summary>Down at the centre for a frame, up the next, as a player's tap.</summary>
