@@ -153,6 +153,10 @@ internal static class DeadButton_Screens
         g.Controller.Google_Login();
     }).Then("Event/Place_Home", "Home/Button_Page/Open_Arcade");
 
+    /// <summary>The wardrobe's chooser for one of its equipped slots.</summary>
+    private static Func<Headless_Game> Wardrobe_Chooser(int slot) =>
+        Home.Then("Home/Button_Page/Open_Wardrobe").Then_Row("Home_Equiped_Item/Item_Button", slot);
+
     /// <summary>The first stage cleared: the result's pass page.</summary>
     private static Headless_Game Result_Passed()
     {
@@ -293,7 +297,10 @@ internal static class DeadButton_Screens
         ["menu store item"] = Screen("stage select").Then("Menu/Store_Button").Then_Row("Store_Card"),
         ["home"] = Home,
         ["wardrobe"] = Home.Then("Home/Button_Page/Open_Wardrobe"),
-        ["wardrobe chooser"] = Home.Then("Home/Button_Page/Open_Wardrobe").Then_Row("Home_Equiped_Item/Item_Button"),
+        ["costume chooser"] = Wardrobe_Chooser(0),
+        ["paper chooser"] = Wardrobe_Chooser(1),
+        ["helper chooser"] = Wardrobe_Chooser(2),
+        ["stamp chooser"] = Wardrobe_Chooser(3),
         ["room"] = Home.Then("Home/Button_Page/Open_Room"),
         ["room chooser"] = Home.Then("Home/Button_Page/Open_Room", "Home/Furniture_Page/Furniture_Select_Page/Furniture_Slot_1"),
         ["helpers"] = Home.Then("Home/Button_Page/Open_Quest"),
