@@ -27,12 +27,18 @@ internal static class DeadButton_Screens
 
     private static Headless_Game New_Game() => New_Game(null);
 
-    /// <summary>A tap that may change nothing on that screen; a button of pooled rows covers all its rows, a path ending in "*" every path it starts.</summary>
-    public sealed record No_Op(string[] Screens, string Button, string Reason)
+    /// <summary>
+    /// A tap that may change nothing on those screens: the button below the UI root, a path ending in "*" every path it
+    /// starts; of pooled rows sharing the path, the <paramref name="Rows"/> given, else all.
+    /// </summary>
+    public sealed record No_Op(string[] Screens, string Button, string Reason, int[]? Rows = null)
     {
-        public bool Covers(string dead) => Button.EndsWith('*')
-            ? dead.StartsWith(Button[..^1], StringComparison.Ordinal)
-            : dead == Button || dead.StartsWith(Button + " #", StringComparison.Ordinal);
+        public bool Covers(DeadButton_Sweep.Target dead)
+        {
+            string path = dead.Below_Root;
+            bool named = Button.EndsWith('*') ? path.StartsWith(Button[..^1], StringComparison.Ordinal) : path == Button;
+            return named && (Rows == null || Rows.Contains(dead.Occurrence));
+        }
     }
 
     private const string Options_Closed = "the options page opens only on the map, the stage select and the counter; elsewhere the button has no page to open or close";
@@ -53,13 +59,13 @@ internal static class DeadButton_Screens
         new(["terms"], "Option/Panel/Btn_info_Provision", "its panel is already shown"),
         new(["developer"], "Option/Panel/Btn_info_Develope", "its panel is already shown"),
         new(["privacy"], "Option/Panel/Btn_info_ProtectInfo", "its panel is already shown"),
-        new(["stage list"], "Menu_Popup/Stage_Select/Stage_Scroll/Stage_Grid/Menu_Stage/Button",
-            "the stage already chosen only redraws the list, and a locked stage changes nothing (the open ones are live)"),
+        new(["stage list"], "Menu_Popup/Stage_Select/Stage_Scroll/Stage_Grid/Menu_Stage/Button", "the stage already chosen only redraws the list", [0]),
+        new(["stage list"], "Menu_Popup/Stage_Select/Stage_Scroll/Stage_Grid/Menu_Stage/Button", "a locked stage changes nothing", [.. Enumerable.Range(3, 9)]),
         new(["achievements"], "Daily_Event/Achievement_Button", Same_Tab),
         new(["achievements"], "Daily_Event/Achievement_Scroll/Achievement_Grid/*", "a step not reached yet can't be claimed"),
-        new(["missions"], "Daily_Event/Daily_Button", Same_Tab),
+        new(["missions", "missions reached"], "Daily_Event/Daily_Button", Same_Tab),
         new(["missions"], "Daily_Event/Daily_Open/Daily_Grid/*", "a mission not reached yet can't be claimed"),
-        new(["missions"], "Daily_Event/Daily_Open/Daily_Complete_Item/Button", "the bonus waits until all three missions are claimed"),
+        new(["missions", "missions reached"], "Daily_Event/Daily_Open/Daily_Complete_Item/Button", "the bonus waits until all three missions are claimed"),
         new(["calendar"], "Monthly_Event/Item_Grid/Day_*", "only today's cell can be claimed"),
         .. Store_Pages.Select((page, i) => new No_Op([page], "Store/Page_Bar/Page_Button_" + i, Same_Tab)),
         new(Store_Pages, "Store/Page/Tap_Button_0", Same_Tab),
@@ -146,6 +152,19 @@ internal static class DeadButton_Screens
     private static readonly Func<Headless_Game> Options = Screen("options");
     private static readonly Func<Headless_Game> Signed_In_Options = Map(g => g.Controller.Google_Login()).Then("Option_Button");
     private static readonly Func<Headless_Game> Quests = On_Map.Then("Common_UI/Daily_Quest_Button");
+
+    // Every achievement step and mission of the day has reached its goal.
+    private static readonly Func<Headless_Game> Reached = Map(g =>
+    {
+        var record = g.Record;
+        foreach (var list in new[] { record.achievement_Event.value, record.daily_Event.value })
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i] = 100_000;
+            }
+        }
+    });
     private static readonly Func<Headless_Game> Cabinet = Map(g =>
     {
         g.Record.minigame_Stat.play_Star = 3;
@@ -293,6 +312,8 @@ internal static class DeadButton_Screens
         ["achievements"] = Quests,
         ["missions"] = Quests.Then("Daily_Event/Daily_Button"),
         ["calendar"] = Quests.Then("Daily_Event/Calendar_Button"),
+        ["achievements reached"] = Reached.Then("Common_UI/Daily_Quest_Button"),
+        ["missions reached"] = Reached.Then("Common_UI/Daily_Quest_Button", "Daily_Event/Daily_Button"),
         ["menu store"] = Screen("stage select").Then("Menu/Store_Button"),
         ["menu store item"] = Screen("stage select").Then("Menu/Store_Button").Then_Row("Store_Card"),
         ["home"] = Home,

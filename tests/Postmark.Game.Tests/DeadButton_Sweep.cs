@@ -20,11 +20,10 @@ internal static class DeadButton_Sweep
     /// <param name="Shield">A full-screen dimmer that takes the taps meant for what lies under a pop-up: no control of its own.</param>
     public sealed record Target(string Path, int Occurrence, bool Shield)
     {
-        public override string ToString()
-        {
-            string path = Path.StartsWith(Root_Prefix, StringComparison.Ordinal) ? Path[Root_Prefix.Length..] : Path;
-            return Occurrence == 0 ? path : $"{path} #{Occurrence}";
-        }
+        /// <summary>The path below the UI root.</summary>
+        public string Below_Root => Path.StartsWith(Root_Prefix, StringComparison.Ordinal) ? Path[Root_Prefix.Length..] : Path;
+
+        public override string ToString() => Occurrence == 0 ? Below_Root : $"{Below_Root} #{Occurrence}";
 
         private const string Root_Prefix = "UI Root/";
     }

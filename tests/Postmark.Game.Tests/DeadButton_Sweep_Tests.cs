@@ -13,7 +13,7 @@ public class DeadButton_Sweep_Tests
     [MemberData(nameof(Screens))]
     public void Every_Button_On_The_Screen_Does_Something(string screen)
     {
-        var dead = DeadButton_Sweep.Dead_Buttons(DeadButton_Screens.All[screen]).Where(t => !t.Shield).Select(t => t.ToString()).ToList();
+        var dead = DeadButton_Sweep.Dead_Buttons(DeadButton_Screens.All[screen]).Where(t => !t.Shield).ToList();
         var allowed = DeadButton_Screens.No_Ops.Where(n => n.Screens.Contains(screen)).ToList();
         var unexplained = dead.Where(d => !allowed.Exists(n => n.Covers(d))).ToList();
         Assert.True(unexplained is [], $"Dead on {screen}: {string.Join(", ", unexplained)}");
