@@ -383,4 +383,31 @@ public sealed class Common_UI_Tests
         Assert.Equal(new System.Numerics.Vector2(width, height), view.Sprite.Size);
         Assert.Equal(("x3", "A gift"), (view.Amount.Text, view.Description.Text));
     }
+
+    /// <summary>No label of the options page sits on a button it doesn't belong to, signed in or not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_options_page_labels_keep_clear_of_the_other_buttons(bool signed_In)
+    {
+        using var game = Player_Screens.Open("options");
+        if (signed_In)
+        {
+            game.Controller.Google_Login();
+            game.Host.Advance(0.5);
+        }
+        var shown = Shown(game.Ui.Option.Root.Find("Panel")!).ToList();
+
+        var clashes = from label in shown.OfType<Label>()
+                      from button in shown.OfType<Button>()
+                      where !Is_Inside(label, button) && WorldRect.Bounds(button).Contains(label.WorldPosition)
+                      select $"{label.Name} on {button.Name}";
+
+        Assert.Empty(clashes);
+    }
+
+    private static IEnumerable<Node> Shown(Node node) =>
+        node.ActiveSelf ? node.Children.SelectMany(Shown).Prepend(node) : [];
+
+    private static bool Is_Inside(Node node, Node ancestor) => node.Parent is { } parent && (parent == ancestor || Is_Inside(parent, ancestor));
 }

@@ -131,6 +131,21 @@ public class LayerTests
         Assert.Empty(covering);
     }
 
+    /// <summary>The result page covers the counter: its buttons beneath take no tap while the result shows.</summary>
+    [Theory]
+    [InlineData("Ingame/Stamp_Button")]
+    [InlineData("Ingame/Rule_Book_Button")]
+    [InlineData("Ingame/Send_Button")]
+    public void Under_the_result_page_the_counter_takes_no_tap(string path)
+    {
+        using var game = Player_Screens.Open("result");
+        var root = game.Host.Runtime.Root;
+        var button = root.Find(path)!;
+        Assert.True(button.ActiveInHierarchy);
+
+        Assert.NotSame(button, Engine.Input.PointerInput.HitTest(root, button.WorldPosition));
+    }
+
     private static IEnumerable<Node> Shown_Full_Screen(Node node)
     {
         if (!node.ActiveSelf)

@@ -240,6 +240,19 @@ public class MiniGameTests
     }
 
     [Fact]
+    public void The_ranking_button_shows_the_leaderboard_over_the_arcade_and_its_close_returns_there()
+    {
+        using var game = At_Arcade(3, g => g.Controller.Google_Login());
+
+        Tap(game, game.Ui.MiniGame.Google_Rank_Button);
+        game.Host.StepFrame();
+        Tap(game, game.Host.Runtime.Root.Find("Leaderboard/Close")!);
+
+        Assert.False(game.Ui.Leaderboard.Root.ActiveSelf);
+        Assert.True(game.Ui.MiniGame.Game_Select_Page.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_higher_score_replaces_the_best_and_every_score_is_reported()
     {
         var account = new Recording_Account();

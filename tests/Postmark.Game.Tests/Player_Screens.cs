@@ -16,11 +16,11 @@ internal static class Player_Screens
 
     /// <summary>
     /// A new Korean game brought to a screen the way a player gets there: "title", "prologue", "stage select",
-    /// "stage list", "counter", "rule book", "result", "map", "options" or "message box".
+    /// "stage list", "counter", "rule book", "result", "map", "options" or "message box"; <paramref name="start"/> makes the new game.
     /// </summary>
-    public static Headless_Game Open(string screen)
+    public static Headless_Game Open(string screen, Func<Headless_Game>? start = null)
     {
-        var game = new Headless_Game("ko");
+        var game = start?.Invoke() ?? new Headless_Game("ko");
         var c = game.Controller;
         game.Host.Advance(7);
         if (screen == "title")

@@ -29,6 +29,7 @@ public partial class GameManager_ControlCenter
         _advert_Closed = closed;
         _advert_Watched = false;
         m_UI.Advert.Root.SetActive(true);
+        Pop_Up_On_Top(m_UI.Advert.Root);
         StartCoroutine(Advert_Countdown(seconds));
     }
 
@@ -82,6 +83,8 @@ public partial class GameManager_ControlCenter
         }
         m_UI.Leaderboard.Board_List.Text = text.ToString().TrimEnd();
         m_UI.Leaderboard.Root.SetActive(true);
+        // Opened from the arcade window, so it must draw over it.
+        Pop_Up_On_Top(m_UI.Leaderboard.Root);
     }
 
     public void Leaderboard_Close() => m_UI.Leaderboard.Root.SetActive(false);
