@@ -141,6 +141,18 @@ internal static class DeadButton_Screens
     }
 
     private static readonly Func<Headless_Game> On_Map = Map();
+
+    /// <summary>Day 57's main event that needs the quest key, tapped by a player without it: the map asks first.</summary>
+    private static Headless_Game Item_Confirm()
+    {
+        var game = Map(g =>
+        {
+            g.Record.player_Stat.day = 57;
+            Friends(g, new Friend("goro", 2, 100, 0, 30));
+        }).Then("Event/Event_Places/Event_Place_2")();
+        Assert.True(game.Ui.Event.m_Confirm.Root.ActiveInHierarchy);
+        return game;
+    }
     private static readonly Func<Headless_Game> Stocked = Map(Well_Stocked);
     private static readonly Func<Headless_Game> Home = Stocked.Then("Event/Place_Home");
     private static readonly Func<Headless_Game> Letter = Home.Then("Home/Button_Page/Open_Letter");
@@ -295,6 +307,7 @@ internal static class DeadButton_Screens
         ["next day"] = On_Map.Then("Event/Next_Day_Button"),
         ["time machine"] = On_Map.Then("Event/Place_TimeMerchine"),
         ["talk"] = On_Map.Then("Event/Event_Places/Event_Place_4"),
+        ["item confirm"] = Item_Confirm,
         ["story"] = Map(g => g.Record.story = false),
         ["story question"] = Story_Question,
         ["tutorial"] = Tutorial,
