@@ -25,6 +25,8 @@ namespace Postmark.Desktop;
 /// <item><c>frames N</c>: lets N frames pass (N/60 s of game time), for an animation of known length.</item>
 /// <item><c>timeout SECONDS</c>: the game time the following waits and taps may take (60 unless set).</item>
 /// <item><c>capture FILE</c>: writes the frame just drawn as a 720x1280 PNG.</item>
+/// <item><c>inspect FILE</c>: writes what the frame just drawn holds (missing sprites, labels and their boxes,
+/// pointer widgets) as JSON lines, see <see cref="ScreenInspection"/>.</item>
 /// <item><c>space</c>: presses the Space key once, as a player's keyboard tap.</item>
 /// <item><c>quit</c>: ends the game with exit code 0, as the end of the script does.</item>
 /// </list>
@@ -76,13 +78,14 @@ internal sealed class HostScript
                 "frames" => Verb.Frames,
                 "timeout" => Verb.Timeout,
                 "capture" => Verb.Capture,
+                "inspect" => Verb.Inspect,
                 "space" => Verb.Space,
                 "quit" => Verb.Quit,
-                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, drag, typed, frames, timeout, capture, space, quit)"),
+                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, drag, typed, frames, timeout, capture, inspect, space, quit)"),
             };
             if ((kind is Verb.Quit or Verb.Space) != (argument.Length == 0))
             {
-                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap or Verb.Drag or Verb.Typed ? "a node path" : kind == Verb.Capture ? "a file" : "a number")}");
+                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap or Verb.Drag or Verb.Typed ? "a node path" : kind is Verb.Capture or Verb.Inspect ? "a file" : "a number")}");
             }
             double value = 0;
             Vector2 by = default;
@@ -211,6 +214,12 @@ internal sealed class HostScript
                         return 1;
                     }
                     break;
+                case Verb.Inspect:
+                    if (!host.Inspect(command.Argument))
+                    {
+                        return 1;
+                    }
+                    break;
                 case Verb.Space:
                     host.Post_Key(Key.Space);
                     // The key is taken at the next frame's start.
@@ -326,6 +335,7 @@ internal sealed class HostScript
         Frames,
         Timeout,
         Capture,
+        Inspect,
         Space,
         Quit,
     }
@@ -350,6 +360,9 @@ internal interface IScriptHost
 
     /// <summary>Writes the frame just drawn; false (with the message written) when it could not.</summary>
     bool Capture(string path);
+
+    /// <summary>Writes what the frame just drawn holds (<see cref="ScreenInspection"/>); false (with the message written) when it could not.</summary>
+    bool Inspect(string path);
 
     /// <summary>Posts a key press to the engine.</summary>
     void Post_Key(Key key);

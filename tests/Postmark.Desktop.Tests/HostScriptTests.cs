@@ -150,6 +150,12 @@ public class HostScriptTests
             return true;
         }
 
+        public bool Inspect(string path)
+        {
+            Captures.Add(path);
+            return true;
+        }
+
         public List<Key> Keys { get; } = [];
 
         public void Post_Key(Key key) => Keys.Add(key);
