@@ -169,8 +169,11 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         }
 
         double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
-        _seconds += delta;
-        engine.Step(delta);
+        for (int step = 0; step < (_script?.StepsPerFrame ?? 1); step++)
+        {
+            _seconds += delta;
+            engine.Step(delta);
+        }
         _frameOpen = true;
 
         bool changed = _renderer!.Record(engine.Runtime.Root);

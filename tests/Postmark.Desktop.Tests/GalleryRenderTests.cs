@@ -15,14 +15,25 @@ public static class Gallery
     [
         ("title", "wait Openning/Main_Page/Next"),
         ("prologue", "tap Openning/Main_Page/Next; wait Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button"),
+        ("story", Repeat("tap Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button", 8) + "wait Common_Story/Skip_Button"),
+        ("guide_question", Repeat("tap Common_Story/Skip_Button", CounterRun.Lines_Before_The_Question()) + "wait Common_Story/Select_Button/Select_No"),
+        ("stage_select", "tap Common_Story/Select_Button/Select_No; wait Menu/Normal"),
+        ("stage_list", "tap Menu/Open_Stage; wait Menu_Popup/Stage_Select/Stage_Close"),
+        ("rule_book", "tap Menu_Popup/Stage_Select/Stage_Close; tap Menu/Menu_Rule_Book; wait Ref_Book/Ref_Book_Close"),
+        ("rule_book_stamps", "tap Ref_Book/Stamp_Tab; frames 10"),
+        ("menu_store", "tap Ref_Book/Ref_Book_Close; tap Menu/Store_Button; wait Menu_Store/Store/Store_Close"),
+        ("counter", "tap Menu_Store/Store/Store_Close; tap Menu/Normal; wait Ingame_Banner/Count/Go; gone Ingame_Banner/Count/Go"),
+        ("result", "speed 8; timeout 60; wait Result/fail/fail_Page/Fail_Exit; speed 1; timeout 20"),
     ];
+
+    private static string Repeat(string step, int times) => string.Concat(Enumerable.Repeat(step + "; ", times));
 
     public static string Folder(string language) =>
         Path.Combine(Environment.GetEnvironmentVariable("POSTMARK_GALLERY") is { Length: > 0 } folder ? folder : Path.Combine(Path.GetTempPath(), "postmark-gallery"), language);
 
     public static string Script()
     {
-        var script = new System.Text.StringBuilder("timeout 30\n");
+        var script = new System.Text.StringBuilder("timeout 20\n");
         foreach (var (name, steps) in Screens)
         {
             foreach (string step in steps.Split("; "))
