@@ -14,13 +14,14 @@ namespace Postmark.Desktop;
 /// form wherever active siblings share a name.
 /// <list type="bullet">
 /// <item><c>{"placeholder": PATH, "atlas", "sprite"}</c>: a node the last frame drew as the missing-sprite checker.</item>
-/// <item><c>{"label": PATH, "text", "rect", "box", "boxRect"}</c>: a shown label's measured text and the box it
-/// sits in: the nearest ancestor with a size whose rectangle holds the label's anchor, else the frame. A label
-/// in a scroll view is checked only against a box inside it, and not when scrolled out of view.</item>
-/// <item><c>{"widget": PATH, "id", "rect", "reachable", "ancestors"}</c>: a shown pointer receiver, its rectangle
-/// cut by the clipping widgets around it, whether the hit test at that rectangle's centre reaches it (or a widget
-/// inside it), and the ids of the receivers it is inside; ids follow draw order.</item>
+/// <item><c>{"label": PATH, "order", "text", "rect", "box", "boxRect", "ancestors"}</c>: a shown label's measured text, the box
+/// it sits in (the nearest ancestor with a size whose rectangle holds the label's anchor, else the frame; none for a
+/// label in a scroll view without a card inside the view) and the ids of the pointer widgets it is inside.</item>
+/// <item><c>{"widget": PATH, "id", "order", "rect", "reachable", "ancestors"}</c>: a shown pointer receiver, its
+/// rectangle cut by the clipping widgets around it, whether the hit test at that rectangle's centre reaches it (or a
+/// widget inside it), and the ids of the receivers it is inside.</item>
 /// </list>
+/// "order" is the node's place in draw order (later draws over earlier); widget ids count the widgets in that order.
 /// </summary>
 internal static class ScreenInspection
 {
@@ -42,8 +43,10 @@ internal static class ScreenInspection
             });
         }
         var ids = new Dictionary<Node, int>();
+        int order = -1;
         DrawOrder.Visit(root, node =>
         {
+            order++;
             if (!TreeQuery.IsShown(node))
             {
                 return;
@@ -53,10 +56,12 @@ internal static class ScreenInspection
                 Line(stream, w =>
                 {
                     w.WriteString("label", PathOf(label));
+                    w.WriteNumber("order", order);
                     w.WriteString("text", label.PlainText);
                     Rect(w, "rect", text);
                     w.WriteString("box", box.Node == null ? "frame" : PathOf(box.Node));
                     Rect(w, "boxRect", box.Rect);
+                    Ancestors(w, label, ids);
                 });
             }
             if (PointerInput.IsReceiver(node) && Clipped(node) is { } rect)
@@ -68,21 +73,28 @@ internal static class ScreenInspection
                 {
                     w.WriteString("widget", PathOf(node));
                     w.WriteNumber("id", id);
+                    w.WriteNumber("order", order);
                     Rect(w, "rect", rect);
                     w.WriteBoolean("reachable", reachable);
-                    w.WriteStartArray("ancestors");
-                    for (var up = node.Parent; up != null; up = up.Parent)
-                    {
-                        if (ids.TryGetValue(up, out int outer))
-                        {
-                            w.WriteNumberValue(outer);
-                        }
-                    }
-                    w.WriteEndArray();
+                    Ancestors(w, node, ids);
                 });
             }
         });
         return stream.ToArray();
+    }
+
+    /// <summary>The ids of the pointer widgets the node is inside.</summary>
+    private static void Ancestors(Utf8JsonWriter w, Node node, Dictionary<Node, int> ids)
+    {
+        w.WriteStartArray("ancestors");
+        for (var up = node.Parent; up != null; up = up.Parent)
+        {
+            if (ids.TryGetValue(up, out int outer))
+            {
+                w.WriteNumberValue(outer);
+            }
+        }
+        w.WriteEndArray();
     }
 
     /// <summary>The rectangle the label's lines cover, laid out as the renderer lays them; null for no text.</summary>

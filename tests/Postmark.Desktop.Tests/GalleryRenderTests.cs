@@ -10,8 +10,8 @@ namespace Postmark.Desktop.Tests;
 /// </summary>
 public static class Gallery
 {
-    /// <summary>The screens in the order the script visits them: a name and the steps from the screen before ("; " between steps).</summary>
-    public static readonly (string Name, string Steps)[] Screens =
+    /// <summary>A new game: the screens before the map, one a line (a name and the steps from the screen before, "; " between steps).</summary>
+    public static readonly (string Name, string Steps)[] New_Game =
     [
         ("title", "wait Openning/Main_Page/Next"),
         ("prologue", "tap Openning/Main_Page/Next; wait Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button"),
@@ -23,18 +23,79 @@ public static class Gallery
         ("rule_book_stamps", "tap Ref_Book/Stamp_Tab; frames 10"),
         ("menu_store", "tap Ref_Book/Ref_Book_Close; tap Menu/Store_Button; wait Menu_Store/Store/Store_Close"),
         ("counter", "tap Menu_Store/Store/Store_Close; tap Menu/Normal; wait Ingame_Banner/Count/Go; gone Ingame_Banner/Count/Go"),
-        ("result", "speed 8; timeout 60; wait Result/fail/fail_Page/Fail_Exit; speed 1; timeout 20"),
+        // Nothing stamped: three customers leave and the stage is lost.
+        ("result", $"speed 25; timeout 60; wait Result/fail/fail_Page/Fail_Exit; speed {Pace}; timeout 20"),
     ];
 
-    private static string Repeat(string step, int times) => string.Concat(Enumerable.Repeat(step + "; ", times));
+    /// <summary>A returning player with friends, things and letters: the map and everything it leads to.</summary>
+    public static readonly (string Name, string Steps)[] Returning =
+    [
+        ("map", "tap Openning/Main_Page/Next; wait Event/Next_Day_Button"),
+        ("map_next_day", "tap Event/Next_Day_Button; wait Event_Popup/Next_Day/Next_Day_No"),
+        ("message_box", "tap Event_Popup/Next_Day/Next_Day_Yes; wait Common_Message/Box/Box_Close"),
+        ("map_time_machine", "tap Common_Message/Box/Box_Close; tap Event/Place_TimeMerchine; wait Event_Popup/m_TimeMerchine/TimeMerchine_Close"),
+        ("advert", "tap Event_Popup/m_TimeMerchine/TimeMerchine_Close; tap Event/AD_Panel/AD_Leaf_Button; wait Advert/Close"),
+        ("item_reward", $"speed 25; frames 330; speed {Pace}; tap Advert/Close; wait Common_Item/Item_Close"),
+        ("talk", "tap Common_Item/Item_Close; tap Event/Event_Places/Event_Place_4; wait Talk/Talk_Scroll/Talk_Content/Talk_Grid/Event_Talk_Row[0]"),
+        ("talk_end", "tap Talk/All_Skip_Button; wait Talk/End_Button"),
+        ("quests", "tap Talk/End_Button; tap Common_UI/Daily_Quest_Button; wait Daily_Event/Close"),
+        ("achievements", "tap Daily_Event/Achievement_Button; frames 10"),
+        ("calendar", "tap Daily_Event/Calendar_Button; wait Monthly_Event/Close"),
+        ("options", "tap Monthly_Event/Close; tap Daily_Event/Close; tap Option_Button; wait Option/Panel/close_Button"),
+        ("account_info", "tap Option/Panel/Btn_account_Info; wait Option/Panel/account_Info/account_Info_Close"),
+        ("info_provision", "tap Option/Panel/account_Info/account_Info_Close; tap Option/Panel/Btn_info_Provision; wait Option/Panel/info_Provision/info_Provision_Close"),
+        ("info_develope", "tap Option/Panel/info_Provision/info_Provision_Close; tap Option/Panel/Btn_info_Develope; wait Option/Panel/info_Develope/info_Develope_Close"),
+        ("info_protect", "tap Option/Panel/info_Develope/info_Develope_Close; tap Option/Panel/Btn_info_ProtectInfo; wait Option/Panel/info_ProtectInfo/info_ProtectInfo_Close"),
+        ("coupon", "tap Option/Panel/info_ProtectInfo/info_ProtectInfo_Close; tap Option/Panel/Btn_coupon; wait Option/coupon/Close"),
+        ("home", "tap Option/coupon/Close; tap Option/Panel/close_Button; tap Event/Place_Home; wait Home/Button_Page/Home_Exit"),
+        ("wardrobe", "tap Home/Button_Page/Open_Wardrobe; wait Home/Item_Page/Item_Page_Close"),
+        ("wardrobe_chooser", "tap Home/Item_Page/Item_Equiped_Grid/Home_Equiped_Item[0]/Item_Button; wait Home/Item_Page/Item_Had_Page/Item_Had_Close"),
+        ("room", "tap Home/Item_Page/Item_Had_Page/Item_Had_Close; tap Home/Item_Page/Item_Page_Close; tap Home/Button_Page/Open_Room; wait Home/Furniture_Page/Furniture_Page_Close"),
+        ("room_chooser", "tap Home/Furniture_Page/Furniture_Select_Page/Furniture_Slot_3; wait Home/Furniture_Page/Furniture_Had_Item/Furniture_Had_Close"),
+        ("letter_help", "tap Home/Furniture_Page/Furniture_Had_Item/Furniture_Had_Close; tap Home/Furniture_Page/Furniture_Page_Close; tap Home/Button_Page/Open_Letter; wait Home/Letter_Page/Letter_Tutorial/Letter_Tutorial_Button"),
+        ("letter_editor", "tap Home/Letter_Page/Letter_Tutorial/Letter_Tutorial_Button; wait Home/Letter_Page/Letter_Back"),
+        ("letter_stamps", "tap Home/Letter_Page/Letter_Tab_Stamp; frames 10"),
+        ("quest_items", "tap Home/Letter_Page/Letter_Back; tap Home/Button_Page/Open_Quest; wait Home/Quest_Item_Had_Page/Quest_Close"),
+        ("post_box", "tap Home/Quest_Item_Had_Page/Quest_Close; tap Home/Post_Button; wait Home/Post_Page/Post_Close"),
+        ("post_gift", "tap Home/Post_Page/Post_Scroll/Post_Had_Grid/Home_Post[0]/Button; wait Common_Item/Item_Close"),
+        ("post_letter", "tap Common_Item/Item_Close; wait Home/Post_Page/Post_Letter/Post_Letter_Close"),
+        ("cabinet", "tap Home/Post_Page/Post_Letter/Post_Letter_Close; tap Home/Post_Page/Post_Close; tap Home/Button_Page/Open_Arcade; wait MiniGame/Game_Select_Page/Start_Button"),
+        ("leaderboard", "tap MiniGame/Game_Select_Page/Google_Rank_Button; wait Leaderboard/Close"),
+        ("cloud_jumper", "tap Leaderboard/Close; tap MiniGame/Game_Select_Page/Start_Button; space; frames 12"),
+        ("cloud_jumper_over", $"speed 25; wait Common_Item/Item_Close; tap Common_Item/Item_Close; wait MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; speed {Pace}"),
+        ("library", "tap MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; tap MiniGame/Game_Select_Page/Close; tap Home/Button_Page/Home_Exit; tap Event/Place_Library; wait Library/Library_Close"),
+        ("library_help", "tap Library/Help_Button; wait Library_Popup/Popup_Help_Message/Help_Close"),
+        ("library_book", "tap Library_Popup/Popup_Help_Message/Help_Close; tap Library/Book_Grid/Library_Book[2]; wait Library_Popup/Popup_Select_Character/Card_Close"),
+        ("past_stories", "tap Library_Popup/Popup_Select_Character/Previous_Button; wait Library_Popup/Select_Story/Story_Close"),
+        ("ending_scene", "tap Library_Popup/Select_Story/Story_Close; tap Library_Popup/Popup_Select_Character/Ending_Button; wait Ending/Select_Ending/Ending_Skip"),
+        ("ending_last_page", Repeat("tap Ending/Select_Ending/Ending_Skip; tap Ending/Select_Ending/Ending_Next_Button", 6) + "wait Ending/Select_Ending/Ending_Finish_Button"),
+        ("store_offer", "tap Ending/Select_Ending/Ending_Finish_Button; tap Library_Popup/Popup_Select_Character/Card_Close; tap Library/Library_Close; tap Event/Place_Store; wait Store/Event_PopUp/Event_PopUp_Close"),
+        ("store", "tap Store/Event_PopUp/Event_PopUp_Close; wait Store/Store_Close"),
+        ("store_page_1", "tap Store/Page_Bar/Page_Button_1; frames 10"),
+        ("store_page_2", "tap Store/Page_Bar/Page_Button_2; frames 10"),
+        ("store_page_3", "tap Store/Page_Bar/Page_Button_3; frames 10"),
+        ("store_page_4", "tap Store/Page_Bar/Page_Button_4; frames 10"),
+        ("store_page_5", "tap Store/Page_Bar/Page_Button_5; frames 10"),
+        ("store_dialog", "tap Store/Page_Bar/Page_Button_1; tap Store/Page/Store_Scroll_View/Item_Grid/Store_Card[0]; tap Store/Page/Store_Scroll_View/Item_Grid/Store_Card[0]/Buy_Button; wait Store/Confirm/Confirm_Close"),
+    ];
+
+    /// <summary>The runs: each starts one game from a record and walks its screens.</summary>
+    public static readonly Dictionary<string, (Func<string, Player_Saved_Data> Record, (string Name, string Steps)[] Screens)> Routes = new()
+    {
+        ["new_game"] = (language => new Player_Saved_Data { language = language }, New_Game),
+        ["returning"] = (Returning_Player, Returning),
+    };
+
+    /// <summary>Fixed steps a drawn frame: the script waits on states, so fewer drawn frames only make it quicker.</summary>
+    private const int Pace = 5;
 
     public static string Folder(string language) =>
         Path.Combine(Environment.GetEnvironmentVariable("POSTMARK_GALLERY") is { Length: > 0 } folder ? folder : Path.Combine(Path.GetTempPath(), "postmark-gallery"), language);
 
-    public static string Script()
+    public static string Script((string Name, string Steps)[] screens)
     {
-        var script = new System.Text.StringBuilder("timeout 20\n");
-        foreach (var (name, steps) in Screens)
+        var script = new System.Text.StringBuilder($"timeout 20\nspeed {Pace}\n");
+        foreach (var (name, steps) in screens)
         {
             foreach (string step in steps.Split("; "))
             {
@@ -47,10 +108,46 @@ public static class Gallery
         return script.ToString();
     }
 
-    public static GameRun Run(string language)
+    public static GameRun Run(string route, string language)
     {
-        var record = new Player_Saved_Data { language = language };
-        return new GameRun(Script(), saved: record, keep: Folder(language));
+        var (record, screens) = Routes[route];
+        return new GameRun(Script(screens), saved: record(language), keep: Folder(language));
+    }
+
+    private static string Repeat(string step, int times) => string.Concat(Enumerable.Repeat(step + "; ", times));
+
+    /// <summary>Gold and jewels to buy with, worn and owned things, friends at every stage (goro's ending seen), letters, the cabinet's pack, signed in to the game services, no letters left today, the leaf advert due.</summary>
+    private static Player_Saved_Data Returning_Player(string language)
+    {
+        var record = GameRun.Returning_Player();
+        record.language = language;
+        var stat = record.player_Stat;
+        stat.gold = 5000;
+        stat.jewel = 500;
+        stat.play_letter.amount = 0;
+        record.ad_Reward.get_Daily_Leaf = DateTime.UtcNow.AddMinutes(-10).ToBinary();
+        foreach (var (idx, id) in new[] { (3, "Costume_00"), (10, "House_3_0"), (18, "House_3_1"), (26, "Letter_00"), (30, "Stamp_00") })
+        {
+            var item = new Item();
+            item.Set(idx, "", id, 1, false);
+            stat.itemlist.Add(item);
+        }
+        foreach (var (name, story, story_Max, counter, counter_Max, ending) in new[] { ("nabi", 2, 4, 0, 30, 0), ("toto", 0, 4, 0, 30, 0), ("goro", 4, 4, 30, 30, 1), ("mirel", 50, 100, 0, 0, 0) })
+        {
+            var favor = new Favor();
+            favor.Set(name, story_Max, story, counter_Max, counter, ending);
+            stat.favorlist.Add(favor);
+        }
+        foreach (var (idx, favor, id) in new[] { (0, "nabi", "Letter_Nabi_1"), (1, "MASTER", "Letter_Welcome") })
+        {
+            var post = new Post();
+            post.Set(idx, false, true, favor, id);
+            record.post.Add(post);
+        }
+        record.minigame_Stat.Get_Game("GamePack_00");
+        record.minigame_Stat.play_Star = 3;
+        record.google_Login = true;
+        return record;
     }
 }
 
@@ -58,7 +155,9 @@ public static class Gallery
 /// The checks on one screen's inspection. A label's measured text must lie inside its box (1 unit of slack). Two
 /// pointer widgets overlap when both are reachable (the hit test at the centre of each reaches it), neither is
 /// inside the other in the tree, and their rectangles share more than a sliver, unless one lies wholly on the
-/// other and is drawn after it (a button on its card, a pop-up's buttons on its dimmer).
+/// other and is drawn after it (a button on its card, a pop-up's buttons on its dimmer). A label must not lie partly
+/// across a reachable widget, unless a widget drawn after it holds it wholly (it is under a pop-up or another page,
+/// or on that widget's tap area).
 /// </summary>
 public static class Gallery_Checks
 {
@@ -67,6 +166,8 @@ public static class Gallery_Checks
     public static IEnumerable<string> Faults(string inspection)
     {
         var widgets = new List<Widget>();
+        var labels = new List<Widget>();
+        var hidden = new List<Widget>();
         foreach (string line in inspection.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             using var json = JsonDocument.Parse(line);
@@ -83,10 +184,12 @@ public static class Gallery_Checks
                 {
                     yield return string.Create(CultureInfo.InvariantCulture, $"label {label.GetString()} \"{Text(row, "text")}\" ({text.Right - text.Left:0} x {text.Top - text.Bottom:0}) overflows {Text(row, "box")} ({box.Right - box.Left:0} x {box.Top - box.Bottom:0})");
                 }
+                labels.Add(new Widget($"{label.GetString()} \"{Text(row, "text")}\"", -1, Order(row), text, Ancestors(row)));
             }
-            else if (row.TryGetProperty("widget", out var widget) && row.GetProperty("reachable").GetBoolean())
+            else if (row.TryGetProperty("widget", out var widget))
             {
-                widgets.Add(new Widget(widget.GetString()!, row.GetProperty("id").GetInt32(), Rect(row, "rect"), [.. row.GetProperty("ancestors").EnumerateArray().Select(a => a.GetInt32())]));
+                var found = new Widget(widget.GetString()!, row.GetProperty("id").GetInt32(), Order(row), Rect(row, "rect"), Ancestors(row));
+                (row.GetProperty("reachable").GetBoolean() ? widgets : hidden).Add(found);
             }
         }
         foreach (var a in widgets)
@@ -100,7 +203,20 @@ public static class Gallery_Checks
                 }
             }
         }
+        // A label wholly inside a widget drawn over it is under a pop-up or a page, or on that widget's tap area.
+        var all = widgets.Concat(hidden).ToList();
+        foreach (var label in labels.Where(l => !all.Any(w => w.Order > l.Order && !l.Ancestors.Contains(w.Id) && Inside(l.Rect, w.Rect))))
+        {
+            foreach (var under in widgets.Where(w => !label.Ancestors.Contains(w.Id) && Overlap(label.Rect, w.Rect) && !Inside(label.Rect, w.Rect)))
+            {
+                yield return $"label {label.Path} lies across {under.Path}";
+            }
+        }
     }
+
+    private static int Order(JsonElement row) => row.GetProperty("order").GetInt32();
+
+    private static int[] Ancestors(JsonElement row) => [.. row.GetProperty("ancestors").EnumerateArray().Select(a => a.GetInt32())];
 
     private static bool Overlap(Box a, Box b) =>
         Math.Min(a.Right, b.Right) - Math.Max(a.Left, b.Left) > Slack && Math.Min(a.Top, b.Top) - Math.Max(a.Bottom, b.Bottom) > Slack;
@@ -118,20 +234,22 @@ public static class Gallery_Checks
 
     private readonly record struct Box(float Left, float Bottom, float Right, float Top);
 
-    private sealed record Widget(string Path, int Id, Box Rect, int[] Ancestors);
+    private sealed record Widget(string Path, int Id, int Order, Box Rect, int[] Ancestors);
 }
 
 [Collection(Driven_Game_Collection.Name)]
 public class GalleryRenderTests
 {
     [RenderTheory]
-    [InlineData("Kr")]
-    [InlineData("En")]
-    public void Every_screen_draws_its_sprites_fits_its_texts_and_keeps_its_buttons_apart(string language)
+    [InlineData("new_game", "Kr")]
+    [InlineData("new_game", "En")]
+    [InlineData("returning", "Kr")]
+    [InlineData("returning", "En")]
+    public void Every_screen_draws_its_sprites_fits_its_texts_and_keeps_its_buttons_apart(string route, string language)
     {
-        var run = Gallery.Run(language);
-        Assert.True(run.ExitCode == 0, $"{language}: exit code {run.ExitCode}: {run.Output}");
-        var faults = Gallery.Screens
+        var run = Gallery.Run(route, language);
+        Assert.True(run.ExitCode == 0, $"{route} {language}: exit code {run.ExitCode}: {run.Output}");
+        var faults = Gallery.Routes[route].Screens
             .SelectMany(screen => Gallery_Checks.Faults(run.Texts[screen.Name + ".jsonl"]).Select(fault => $"{language} {screen.Name}: {fault}"))
             .ToList();
         Assert.True(faults.Count == 0, string.Join('\n', faults));
