@@ -22,7 +22,8 @@ public static class Gallery
         ("rule_book", "tap Menu_Popup/Stage_Select/Stage_Close; tap Menu/Menu_Rule_Book; wait Ref_Book/Ref_Book_Close"),
         ("rule_book_stamps", "tap Ref_Book/Stamp_Tab; frames 10"),
         ("menu_store", "tap Ref_Book/Ref_Book_Close; tap Menu/Store_Button; wait Menu_Store/Store/Store_Close"),
-        ("counter", "tap Menu_Store/Store/Store_Close; tap Menu/Normal; wait Ingame_Banner/Count/Go; gone Ingame_Banner/Count/Go"),
+        ("menu_store_item", "tap Menu_Store/Store/Store_Grid/Store_Card[0]; wait Menu_Store/Item_Confirm/Item_Close"),
+        ("counter", "tap Menu_Store/Item_Confirm/Item_Close; tap Menu_Store/Store/Store_Close; tap Menu/Normal; wait Ingame_Banner/Count/Go; gone Ingame_Banner/Count/Go"),
         // Nothing stamped: three customers leave and the stage is lost.
         ("result", $"speed 25; timeout 60; wait Result/fail/fail_Page/Fail_Exit; speed {Pace}; timeout 20"),
     ];
@@ -39,7 +40,7 @@ public static class Gallery
         ("talk", "tap Common_Item/Item_Close; tap Event/Event_Places/Event_Place_4; wait Talk/Talk_Scroll/Talk_Content/Talk_Grid/Event_Talk_Row[0]"),
         ("talk_end", "tap Talk/All_Skip_Button; wait Talk/End_Button"),
         ("quests", "tap Talk/End_Button; tap Common_UI/Daily_Quest_Button; wait Daily_Event/Close"),
-        ("achievements", "tap Daily_Event/Achievement_Button; frames 10"),
+        ("daily_missions", "tap Daily_Event/Daily_Button; frames 10"),
         ("calendar", "tap Daily_Event/Calendar_Button; wait Monthly_Event/Close"),
         ("options", "tap Monthly_Event/Close; tap Daily_Event/Close; tap Option_Button; wait Option/Panel/close_Button"),
         ("account_info", "tap Option/Panel/Btn_account_Info; wait Option/Panel/account_Info/account_Info_Close"),
@@ -65,7 +66,8 @@ public static class Gallery
         ("cloud_jumper_over", $"speed 25; wait Common_Item/Item_Close; tap Common_Item/Item_Close; wait MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; speed {Pace}"),
         ("library", "tap MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; tap MiniGame/Game_Select_Page/Close; tap Home/Button_Page/Home_Exit; tap Event/Place_Library; wait Library/Library_Close"),
         ("library_help", "tap Library/Help_Button; wait Library_Popup/Popup_Help_Message/Help_Close"),
-        ("library_book", "tap Library_Popup/Popup_Help_Message/Help_Close; tap Library/Book_Grid/Library_Book[2]; wait Library_Popup/Popup_Select_Character/Card_Close"),
+        ("library_locked_book", "tap Library_Popup/Popup_Help_Message/Help_Close; tap Library/Book_Grid/Library_Book[1]; wait Library_Popup/No_Show/No_Show_Close"),
+        ("library_book", "tap Library_Popup/No_Show/No_Show_Close; tap Library/Book_Grid/Library_Book[2]; wait Library_Popup/Popup_Select_Character/Card_Close"),
         ("past_stories", "tap Library_Popup/Popup_Select_Character/Previous_Button; wait Library_Popup/Select_Story/Story_Close"),
         ("ending_scene", "tap Library_Popup/Select_Story/Story_Close; tap Library_Popup/Popup_Select_Character/Ending_Button; wait Ending/Select_Ending/Ending_Skip"),
         ("ending_last_page", Repeat("tap Ending/Select_Ending/Ending_Skip; tap Ending/Select_Ending/Ending_Next_Button", 6) + "wait Ending/Select_Ending/Ending_Finish_Button"),
