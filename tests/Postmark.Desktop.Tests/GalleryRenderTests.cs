@@ -256,4 +256,73 @@ public class GalleryRenderTests
             .ToList();
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
+
+    [RenderFact]
+    public void A_sprite_missing_from_its_atlas_is_reported_where_the_checker_is_drawn()
+    {
+        const string scene = "Scene/03_Openning.json";
+        string game = Directory.CreateTempSubdirectory("postmark-missing-").FullName;
+        try
+        {
+            BrokenAssetTests.CopyGame(game, scene);
+            string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", scene));
+            File.WriteAllText(Path.Combine(game, "assets", scene), shipped.Replace("\"img_title_postoffice\"", "\"img_title_missing\"", StringComparison.Ordinal));
+
+            var run = new GameRun("wait Openning/Main_Page/Next\ngone Page_Fade\ninspect {captures}/title.jsonl", gameFolder: game);
+
+            Assert.True(run.ExitCode == 0, run.Output);
+            Assert.Equal(["checker drawn at Openning/Main_Page/Post_Office (Title/img_title_missing)"], Gallery_Checks.Faults(run.Texts["title.jsonl"]));
+        }
+        finally
+        {
+            Directory.Delete(game, recursive: true);
+        }
+    }
+}
+
+public class Gallery_Checks_Tests
+{
+    private const string Dimmer = """{"widget":"Pop/Block","id":0,"order":1,"rect":[-360,-640,360,640],"reachable":true,"ancestors":[]}""";
+
+    /// <summary>Small inspections, a line a node, and the faults the gallery reads in them.</summary>
+    public static TheoryData<string, string[]> Inspections => new()
+    {
+        {
+            """{"label":"Card/Name","order":3,"text":"Longer than its card","rect":[-120,-10,120,10],"box":"Card","boxRect":[-100,-50,100,50],"ancestors":[]}""",
+            ["label Card/Name \"Longer than its card\" (240 x 20) overflows Card (200 x 100)"]
+        },
+        {
+            // Two buttons side by side that share a strip 10 units wide; then a button wholly on its card, drawn after it.
+            """
+            {"widget":"Row/Save","id":0,"order":1,"rect":[-100,-30,10,30],"reachable":true,"ancestors":[]}
+            {"widget":"Row/Load","id":1,"order":2,"rect":[0,-30,110,30],"reachable":true,"ancestors":[]}
+            {"widget":"Card","id":2,"order":3,"rect":[-200,100,200,300],"reachable":true,"ancestors":[]}
+            {"widget":"Buy","id":3,"order":4,"rect":[100,120,180,160],"reachable":true,"ancestors":[]}
+            """,
+            ["Row/Save and Row/Load overlap"]
+        },
+        {
+            // A page's button under a pop-up's dimmer is not reachable; the pop-up's own button sits on the dimmer.
+            Dimmer + "\n" + """
+            {"widget":"Page/Start","id":1,"order":0,"rect":[-50,-50,50,50],"reachable":false,"ancestors":[]}
+            {"widget":"Pop/Close","id":2,"order":2,"rect":[-40,-40,40,40],"reachable":true,"ancestors":[]}
+            """,
+            []
+        },
+        {
+            // A title across a button; a page's label under the dimmer; a caption on the button's tap area.
+            """
+            {"widget":"Coupon","id":1,"order":4,"rect":[-300,-30,-120,30],"reachable":true,"ancestors":[]}
+            {"label":"Cloud_Title","order":5,"text":"Cloud save","rect":[-150,-10,-40,10],"box":"frame","boxRect":[-360,-640,360,640],"ancestors":[]}
+            {"label":"Page/Name","order":0,"text":"Home","rect":[-150,-10,-40,10],"box":"frame","boxRect":[-360,-640,360,640],"ancestors":[]}
+            {"label":"Coupon_Caption","order":3,"text":"Coupon","rect":[-250,-10,-170,10],"box":"frame","boxRect":[-360,-640,360,640],"ancestors":[]}
+            """ + "\n" + Dimmer.Replace("\"order\":1", "\"order\":2", StringComparison.Ordinal),
+            ["label Cloud_Title \"Cloud save\" lies across Coupon"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inspections))]
+    public void The_gallery_reads_overflows_overlaps_and_labels_across_buttons(string inspection, string[] expected) =>
+        Assert.Equal(expected, Gallery_Checks.Faults(inspection));
 }
