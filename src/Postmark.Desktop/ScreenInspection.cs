@@ -15,8 +15,9 @@ namespace Postmark.Desktop;
 /// <list type="bullet">
 /// <item><c>{"placeholder": PATH, "atlas", "sprite"}</c>: a node the last frame drew as the missing-sprite checker.</item>
 /// <item><c>{"label": PATH, "order", "text", "rect", "box", "boxRect", "ancestors"}</c>: a shown label's measured text, the box
-/// it sits in (the nearest ancestor with a size whose rectangle holds the label's anchor, else the frame; none for a
-/// label in a scroll view without a card inside the view) and the ids of the pointer widgets it is inside.</item>
+/// it sits in (going up from the label: the last sprite drawn before it under the same parent, or the ancestor with a
+/// size, whose rectangle holds the label's anchor; else the frame; none for a label in a scroll view without a card
+/// inside the view) and the ids of the pointer widgets it is inside.</item>
 /// <item><c>{"widget": PATH, "id", "order", "rect", "reachable", "ancestors"}</c>: a shown pointer receiver, its
 /// rectangle cut by the clipping widgets around it, whether the hit test at that rectangle's centre reaches it (or a
 /// widget inside it), and the ids of the receivers it is inside.</item>
@@ -126,23 +127,41 @@ internal static class ScreenInspection
     private static (Node? Node, WorldRect Rect)? Box(Label label)
     {
         var anchor = label.WorldPosition;
-        for (var up = label.Parent; up != null; up = up.Parent)
+        for (Node child = label, up = label.Parent!; up != null; child = up, up = up.Parent!)
         {
-            if (up is ScrollView scroll)
+            if (Plate(up, child, anchor) is { } plate)
+            {
+                return (plate, WorldRect.Bounds(plate));
+            }
+            if (up is ScrollView)
             {
                 // Rows scroll past the view's edge: only a card inside the view is a box.
                 return null;
             }
-            if (up.Size.X > 0 && up.Size.Y > 0)
+            if (up.Size.X > 0 && up.Size.Y > 0 && WorldRect.Bounds(up).Contains(anchor))
             {
-                var rect = WorldRect.Bounds(up);
-                if (rect.Contains(anchor))
-                {
-                    return (up, rect);
-                }
+                return (up, WorldRect.Bounds(up));
             }
         }
         return Frame.Contains(anchor) ? (null, Frame) : null;
+    }
+
+    /// <summary>The last shown sprite drawn before <paramref name="child"/> under the same parent that holds the anchor: the plate the text is written on.</summary>
+    private static Sprite? Plate(Node parent, Node child, Vector2 anchor)
+    {
+        Sprite? plate = null;
+        foreach (var sibling in DrawOrder.Children(parent))
+        {
+            if (sibling == child)
+            {
+                return plate;
+            }
+            if (sibling is Sprite { Size: { X: > 0, Y: > 0 } } sprite && TreeQuery.IsShown(sprite) && WorldRect.Bounds(sprite).Contains(anchor))
+            {
+                plate = sprite;
+            }
+        }
+        return null;
     }
 
     /// <summary>The widget's rectangle cut by every clipping widget around it; null when nothing of it is left.</summary>
