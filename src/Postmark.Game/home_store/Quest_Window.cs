@@ -441,7 +441,8 @@ public partial class GameManager_ControlCenter
         }
         if (m_UI.Monthly_Event.Root.ActiveSelf)
         {
-            Monthly_Event_Setting();
+            // Refilled where it is: the options page it was changed from stays on top.
+            Monthly_Event_Cells();
         }
     }
 }
