@@ -258,7 +258,7 @@ public class GalleryRenderTests
     }
 
     [RenderFact]
-    public void A_sprite_missing_from_its_atlas_is_reported_where_the_checker_is_drawn()
+    public void A_sprite_missing_from_its_atlas_and_a_title_wider_than_its_plate_are_reported_by_path()
     {
         const string scene = "Scene/03_Openning.json";
         string game = Directory.CreateTempSubdirectory("postmark-missing-").FullName;
@@ -266,12 +266,16 @@ public class GalleryRenderTests
         {
             BrokenAssetTests.CopyGame(game, scene);
             string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", scene));
-            File.WriteAllText(Path.Combine(game, "assets", scene), shipped.Replace("\"img_title_postoffice\"", "\"img_title_missing\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(game, "assets", scene), shipped
+                .Replace("\"img_title_postoffice\"", "\"img_title_missing\"", StringComparison.Ordinal)
+                .Replace("\"size\": [560, 200]", "\"size\": [200, 200]", StringComparison.Ordinal));
 
-            var run = new GameRun("wait Openning/Main_Page/Next\ngone Page_Fade\ninspect {captures}/title.jsonl", gameFolder: game);
+            var run = new GameRun("wait Openning/Main_Page/Next\ngone Page_Fade\ninspect {captures}/title.jsonl", gameFolder: game, saved: new Player_Saved_Data { language = "En" });
 
             Assert.True(run.ExitCode == 0, run.Output);
-            Assert.Equal(["checker drawn at Openning/Main_Page/Post_Office (Title/img_title_missing)"], Gallery_Checks.Faults(run.Texts["title.jsonl"]));
+            Assert.Equal(
+                ["checker drawn at Openning/Main_Page/Post_Office (Title/img_title_missing)", "label Openning/Main_Page/Title/Name \"Postmark\" (240 x 64) overflows Openning/Main_Page/Title/Plate (200 x 200)"],
+                Gallery_Checks.Faults(run.Texts["title.jsonl"]));
         }
         finally
         {
