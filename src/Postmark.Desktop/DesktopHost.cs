@@ -169,8 +169,11 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         }
 
         double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
-        _seconds += delta;
-        engine.Step(delta);
+        for (int step = 0; step < (_script?.StepsPerFrame ?? 1); step++)
+        {
+            _seconds += delta;
+            engine.Step(delta);
+        }
         _frameOpen = true;
 
         bool changed = _renderer!.Record(engine.Runtime.Root);
@@ -266,12 +269,14 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     }
 
     /// <summary>Writes the frame just drawn as a PNG; false, with the reason on standard error, when it can't.</summary>
-    private bool WriteCapture(string path)
+    private bool WriteCapture(string path) =>
+        WriteFile(path, () => _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight) ?? throw new IOException("the frame could not be read"));
+
+    private static bool WriteFile(string path, Func<byte[]> contents)
     {
-        var png = _capture!.CapturePng(0, 0, (int)EngineRuntime.UiWidth, (int)EngineRuntime.UiHeight);
         try
         {
-            File.WriteAllBytes(path, png ?? throw new IOException("the frame could not be read"));
+            File.WriteAllBytes(path, contents());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -292,6 +297,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     TextWriter IScriptHost.Errors => Console.Error;
 
     bool IScriptHost.Capture(string path) => WriteCapture(path);
+
+    bool IScriptHost.Inspect(string path) =>
+        WriteFile(path, () => ScreenInspection.Write(_engine!.Runtime.Root, _engine.Runtime.TextMeasurer, _renderer!.Placeholders));
 
     void IScriptHost.Post_Key(Key key) => _engine?.Runtime.Input.PostKey(key);
 

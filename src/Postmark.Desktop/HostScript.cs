@@ -24,7 +24,11 @@ namespace Postmark.Desktop;
 /// outside the game that types with the real keyboard.</item>
 /// <item><c>frames N</c>: lets N frames pass (N/60 s of game time), for an animation of known length.</item>
 /// <item><c>timeout SECONDS</c>: the game time the following waits and taps may take (60 unless set).</item>
+/// <item><c>speed N</c>: each drawn frame from here on advances N frames of game time (N fixed steps, 1 unless set),
+/// for a long stretch of play that only needs waiting out; frames and timeouts still count game time.</item>
 /// <item><c>capture FILE</c>: writes the frame just drawn as a 720x1280 PNG.</item>
+/// <item><c>inspect FILE</c>: writes what the frame just drawn holds (missing sprites, labels and their boxes,
+/// pointer widgets) as JSON lines, see <see cref="ScreenInspection"/>.</item>
 /// <item><c>space</c>: presses the Space key once, as a player's keyboard tap.</item>
 /// <item><c>quit</c>: ends the game with exit code 0, as the end of the script does.</item>
 /// </list>
@@ -46,6 +50,9 @@ internal sealed class HostScript
     private Vector2? _releaseAt;
     private Drag? _drag;
     private double _timeout = DefaultTimeout;
+
+    /// <summary>Fixed steps of <see cref="FrameSeconds"/> the host runs before each drawn frame.</summary>
+    public int StepsPerFrame { get; private set; } = 1;
 
     private HostScript(IReadOnlyList<Command> commands) => _commands = commands;
 
@@ -75,14 +82,16 @@ internal sealed class HostScript
                 "gone" => Verb.Gone,
                 "frames" => Verb.Frames,
                 "timeout" => Verb.Timeout,
+                "speed" => Verb.Speed,
                 "capture" => Verb.Capture,
+                "inspect" => Verb.Inspect,
                 "space" => Verb.Space,
                 "quit" => Verb.Quit,
-                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, drag, typed, frames, timeout, capture, space, quit)"),
+                _ => throw Bad($"unknown command \"{verb}\" (wait, gone, tap, drag, typed, frames, timeout, speed, capture, inspect, space, quit)"),
             };
             if ((kind is Verb.Quit or Verb.Space) != (argument.Length == 0))
             {
-                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap or Verb.Drag or Verb.Typed ? "a node path" : kind == Verb.Capture ? "a file" : "a number")}");
+                throw Bad(kind is Verb.Quit or Verb.Space ? $"{verb} takes nothing after it" : $"{verb} needs {(kind is Verb.Wait or Verb.Gone or Verb.Tap or Verb.Drag or Verb.Typed ? "a node path" : kind is Verb.Capture or Verb.Inspect ? "a file" : "a number")}");
             }
             double value = 0;
             Vector2 by = default;
@@ -111,6 +120,14 @@ internal sealed class HostScript
                 && !(double.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0 && double.IsFinite(value) && (kind == Verb.Timeout || value == Math.Floor(value))))
             {
                 throw Bad($"{verb} needs {(kind == Verb.Frames ? "a whole number of frames" : "seconds")}, 0 or more, not \"{argument}\"");
+            }
+            if (kind == Verb.Speed)
+            {
+                if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int steps) || steps is < 1 or > 100)
+                {
+                    throw Bad($"speed needs a whole number of frames from 1 to 100, not \"{argument}\"");
+                }
+                value = steps;
             }
             commands.Add(new Command(kind, argument, value, number, by, text));
         }
@@ -197,7 +214,7 @@ internal sealed class HostScript
                     }
                     return Waited(host, command);
                 case Verb.Frames:
-                    if (++_framesInLine <= command.Value)
+                    if ((_framesInLine += StepsPerFrame) <= command.Value)
                     {
                         return null;
                     }
@@ -205,8 +222,17 @@ internal sealed class HostScript
                 case Verb.Timeout:
                     _timeout = command.Value;
                     break;
+                case Verb.Speed:
+                    StepsPerFrame = (int)command.Value;
+                    break;
                 case Verb.Capture:
                     if (!host.Capture(command.Argument))
+                    {
+                        return 1;
+                    }
+                    break;
+                case Verb.Inspect:
+                    if (!host.Inspect(command.Argument))
                     {
                         return 1;
                     }
@@ -227,7 +253,7 @@ internal sealed class HostScript
     /// <summary>One more frame spent on a wait; the script fails once the wait has taken longer than the timeout.</summary>
     private int? Waited(IScriptHost host, Command command)
     {
-        if (++_framesInLine * FrameSeconds <= _timeout + 1e-9)
+        if ((_framesInLine += StepsPerFrame) * FrameSeconds <= _timeout + 1e-9)
         {
             return null;
         }
@@ -325,7 +351,9 @@ internal sealed class HostScript
         Typed,
         Frames,
         Timeout,
+        Speed,
         Capture,
+        Inspect,
         Space,
         Quit,
     }
@@ -350,6 +378,9 @@ internal interface IScriptHost
 
     /// <summary>Writes the frame just drawn; false (with the message written) when it could not.</summary>
     bool Capture(string path);
+
+    /// <summary>Writes what the frame just drawn holds (<see cref="ScreenInspection"/>); false (with the message written) when it could not.</summary>
+    bool Inspect(string path);
 
     /// <summary>Posts a key press to the engine.</summary>
     void Post_Key(Key key);

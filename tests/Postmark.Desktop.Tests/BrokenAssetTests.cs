@@ -38,7 +38,7 @@ public class BrokenAssetTests
     }
 
     /// <summary>The game's own files copied; its assets linked in, apart from the folder holding the file to break, whose other files are linked.</summary>
-    private static void CopyGame(string to, string broken)
+    internal static void CopyGame(string to, string broken)
     {
         string from = AppContext.BaseDirectory;
         foreach (string file in Directory.GetFiles(from))

@@ -45,7 +45,8 @@ public sealed class GameRun
         """;
 
     /// <param name="gameFolder">The built game to run; the tests' own copy unless given.</param>
-    public GameRun(string script, string? clickOn = null, string? gameFolder = null, Player_Saved_Data? saved = null, string? type = null)
+    /// <param name="keep">A folder that receives a copy of every file the script wrote into "{captures}".</param>
+    public GameRun(string script, string? clickOn = null, string? gameFolder = null, Player_Saved_Data? saved = null, string? type = null, string? keep = null)
     {
         string top = Directory.CreateTempSubdirectory("postmark-run-").FullName;
         string captures = Directory.CreateDirectory(Path.Combine(top, "captures")).FullName;
@@ -88,6 +89,15 @@ public sealed class GameRun
             ExitCode = process.ExitCode;
             Output = stdout.Result + stderr.Result;
             Images = Pictures(captures);
+            Texts = Directory.GetFiles(captures).Where(f => !f.EndsWith(".png", StringComparison.Ordinal)).ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
+            if (keep != null)
+            {
+                Directory.CreateDirectory(keep);
+                foreach (string file in Directory.GetFiles(captures))
+                {
+                    File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+                }
+            }
             string record = Path.Combine(data, SaveFile.PlayerDataName);
             Saved = File.Exists(record) ? SaveJson.FromBytes(File.ReadAllBytes(record)) : null;
             Captures = Pictures(Path.Combine(data, GeneralClass.Capture_Folder));
@@ -109,6 +119,9 @@ public sealed class GameRun
     public string Output { get; }
 
     public IReadOnlyDictionary<string, ImageResult> Images { get; }
+
+    /// <summary>The other files the script wrote into "{captures}" (such as inspections), by file name.</summary>
+    public IReadOnlyDictionary<string, string> Texts { get; }
 
     /// <summary>The record the game saved last; null when it wrote none.</summary>
     public Player_Saved_Data? Saved { get; }

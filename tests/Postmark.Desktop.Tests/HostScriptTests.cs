@@ -12,6 +12,7 @@ public class HostScriptTests
     [InlineData("frames 1.5", "line 2: frames needs a whole number of frames")]
     [InlineData("timeout soon", "line 2: timeout needs seconds")]
     [InlineData("quit now", "line 2: quit takes nothing after it")]
+    [InlineData("speed 0", "line 2: speed needs a whole number of frames from 1 to 100")]
     [InlineData("space bar", "line 2: space takes nothing after it")]
     [InlineData("drag Home/Deco 40", "line 2: drag needs a node path and two numbers (DX DY)")]
     [InlineData("drag Home/Deco left 10", "line 2: drag needs a node path and two numbers (DX DY)")]
@@ -145,6 +146,12 @@ public class HostScriptTests
         public List<string> Captures { get; } = [];
 
         public bool Capture(string path)
+        {
+            Captures.Add(path);
+            return true;
+        }
+
+        public bool Inspect(string path)
         {
             Captures.Add(path);
             return true;

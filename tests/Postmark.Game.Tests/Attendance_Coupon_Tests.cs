@@ -53,6 +53,21 @@ public sealed class Attendance_Coupon_Tests
         Assert.Equal(gold + first.Item_Amount, sameDay.Record.player_Stat.gold);
     }
 
+    [Fact]
+    public void Each_cell_names_its_day_in_the_order_of_the_language()
+    {
+        using var game = Headless_Game.On_Map(Noon);
+        Open_Calendar(game);
+        var label = (Postmark.Engine.Tree.Label)game.Ui.Monthly_Event.Item_Grid.Find("Day_27/Daily_Label")!;
+
+        Player_Screens.Tap_On_Top(game, "Option_Button");
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Lang_Kr");
+        Assert.Equal("28일차", label.PlainText);
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Lang_En");
+
+        Assert.Equal("Day 28", label.PlainText);
+    }
+
     [Theory]
     [InlineData(3, true, 4)]
     [InlineData(3, false, 3)]

@@ -189,14 +189,17 @@ public sealed class Common_UI_Tests
 
         Assert.True(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
         Assert.Contains(korean_Words, text.Text, StringComparison.Ordinal);
+        // The open panel takes the taps around it: the switches beneath wait until it is closed.
+        Assert.Same(ui.Root.Find("Panel/" + panel + "/Block"), Postmark.Engine.Input.PointerInput.HitTest(game.Host.Runtime.Root, ui.Root.Find("Panel/Lang_En")!.WorldPosition));
+        Player_Screens.Tap_On_Top(game, "Option/Panel/" + panel + "/" + panel + "_Close");
+        Assert.False(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
         Player_Screens.Tap_On_Top(game, "Option/Panel/Lang_En");
+        Player_Screens.Tap_On_Top(game, "Option/Panel/Btn_" + panel);
         Assert.Contains(english_Words, text.Text, StringComparison.Ordinal);
         if (panel == "info_Develope")
         {
             Assert.Contains("SIL Open Font License 1.1", text.Text, StringComparison.Ordinal);
         }
-        Player_Screens.Tap_On_Top(game, "Option/Panel/" + panel + "/" + panel + "_Close");
-        Assert.False(ui.Root.Find("Panel/" + panel)!.ActiveInHierarchy);
     }
 
     [Fact]

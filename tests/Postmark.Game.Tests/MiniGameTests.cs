@@ -283,6 +283,20 @@ public class MiniGameTests
     }
 
     [Fact]
+    public void The_ranking_opens_over_the_cabinet_and_closes_back_to_it()
+    {
+        using var game = At_Arcade(0, g => g.Controller.Google_Login());
+        game.Host.Advance(0.2);
+
+        Player_Screens.Tap_On_Top(game, Select + "Google_Rank_Button");
+        game.Host.StepFrame();
+        Player_Screens.Tap_On_Top(game, "Leaderboard/Close");
+
+        Assert.False(game.Ui.Leaderboard.Root.ActiveSelf);
+        Assert.True(game.Ui.MiniGame.Game_Select_Page.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Signed_out_the_ranking_button_offers_the_sign_in()
     {
         using var game = At_Arcade(0);

@@ -142,6 +142,22 @@ public sealed class Quest_Window_Tests
     }
 
     [Fact]
+    public void A_record_without_missions_gets_the_days_missions_rather_than_a_free_bonus()
+    {
+        using var game = Headless_Game.On_Map(Noon, tables: c => Missions(c, 0, 1, 2));
+        game.Record.daily_Event = new Quest();
+        int jewels = game.Record.player_Stat.jewel;
+
+        game.Host.Tap("Common_UI/Daily_Quest_Button");
+        game.Host.Tap("Daily_Event/Daily_Button");
+        game.Host.Tap("Daily_Event/Daily_Open/Daily_Complete_Item/Button");
+
+        Assert.Equal(3, game.Record.daily_Event.category.Count);
+        Assert.Equal("0/3", game.Ui.Daily_Event.Daily_Complete_Item.Button_Amount.Text);
+        Assert.Equal(jewels, game.Record.player_Stat.jewel);
+    }
+
+    [Fact]
     public void The_bonus_waits_for_every_mission_and_is_paid_once()
     {
         using var game = Headless_Game.On_Map(Noon, tables: c => Missions(c, 0, 1, 2));

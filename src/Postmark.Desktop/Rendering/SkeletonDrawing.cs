@@ -19,6 +19,7 @@ internal sealed partial class TreeRenderer
         {
             var place = Placement.Of(world);
             var half = PlaceholderSize / 2f;
+            Placeholder_Drawn();
             Quad(_placeholder, _placeholder.Bounds, -half.X, 0, half.X, PlaceholderSize.Y, world, place, Premultiplied(tint, alpha));
             return;
         }

@@ -41,6 +41,8 @@ internal sealed partial class TreeRenderer : IDisposable
     private DrawCounts _counts;
     private DrawList _list = new();
     private DrawList _shown = new();
+    private readonly List<Node> _placeholders = [];
+    private Node? _current;
 
     public TreeRenderer(GraphicsDevice device, FontSystem fonts, ITextMeasurer measurer, SpriteLookup sprites, AtlasTextures atlases)
     {
@@ -58,6 +60,9 @@ internal sealed partial class TreeRenderer : IDisposable
     /// <summary>What the last <see cref="Draw"/> issued.</summary>
     public DrawCounts Counts => _counts;
 
+    /// <summary>The nodes the last <see cref="Record"/> drew as the checker (a sprite missing from its atlas).</summary>
+    public IReadOnlyList<Node> Placeholders => _placeholders;
+
     /// <summary>Records and draws the tree into the render target currently set (720x1280 pixels).</summary>
     public void Draw(Node root, Color backdrop)
     {
@@ -71,6 +76,7 @@ internal sealed partial class TreeRenderer : IDisposable
         (_list, _shown) = (_shown, _list);
         _list.Clear();
         _counts = default;
+        _placeholders.Clear();
         _scissor = FullFrame;
         DrawNode(root, Matrix3x2.Identity, 1f);
         _list.Gather();
@@ -156,6 +162,7 @@ internal sealed partial class TreeRenderer : IDisposable
         }
         // Same product as Node.WorldMatrix, built once per node on the way down.
         var world = node.LocalMatrix * parentWorld;
+        _current = node;
         switch (node)
         {
             case Sprite sprite:
@@ -338,7 +345,16 @@ internal sealed partial class TreeRenderer : IDisposable
                 return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
             }
         }
+        Placeholder_Drawn();
         return new SpriteSource(_placeholder, _placeholder.Bounds, null);
+    }
+
+    private void Placeholder_Drawn()
+    {
+        if (_current != null && (_placeholders.Count == 0 || _placeholders[^1] != _current))
+        {
+            _placeholders.Add(_current);
+        }
     }
 
     private static Rectangle ScreenBounds(NVector2 size, in Matrix3x2 world) => ScreenBounds(-size / 2f, size / 2f, world);

@@ -14,8 +14,16 @@ public partial class GameManager_ControlCenter
     private const int Text_Coupon_Placeholder = 206;
     private const int Text_Coupon_Checked = 207;
 
-    /// <summary>Fills the calendar: past days stamped, today marked (stamped once claimed), then shows it.</summary>
+    /// <summary>Fills the calendar, then shows it over the other pop-ups.</summary>
     public void Monthly_Event_Setting()
+    {
+        Monthly_Event_Cells();
+        m_UI.Monthly_Event.Root.SetActive(true);
+        Pop_Up_On_Top(m_UI.Monthly_Event.Root);
+    }
+
+    /// <summary>The calendar's cells: past days stamped, today marked (stamped once claimed).</summary>
+    private void Monthly_Event_Cells()
     {
         var attend = m_Player_Saved_Data.monthly_Event;
         var rows = m_DataLoad.info_Monthly_Event.dataArray;
@@ -34,12 +42,10 @@ public partial class GameManager_ControlCenter
             {
                 cell.Item.Size = cell.Item.Size * (40f / cell.Item.Size.X);
             }
-            cell.Daily_Label.Text = "[ffc200][b]" + (i + 1).ToString(CultureInfo.InvariantCulture) + "[-][/b] " + Translate_Text(Text_Attendance_Day);
+            cell.Daily_Label.Text = string.Format(CultureInfo.InvariantCulture, Translate_Text(Text_Attendance_Day), "[ffc200][b]" + (i + 1).ToString(CultureInfo.InvariantCulture) + "[-][/b]");
             cell.Root.SetActive(true);
         }
         m_UI.Monthly_Event.Item_Grid.Reposition();
-        m_UI.Monthly_Event.Root.SetActive(true);
-        Pop_Up_On_Top(m_UI.Monthly_Event.Root);
     }
 
     /// <summary>The calendar's close button.</summary>

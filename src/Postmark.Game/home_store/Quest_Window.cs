@@ -321,10 +321,11 @@ public partial class GameManager_ControlCenter
         StartCoroutine(DataSave(false, ""));
     }
 
-    /// <summary>Rolls new missions when the current ones are from an earlier calendar day.</summary>
+    /// <summary>Rolls new missions when the current ones are from an earlier calendar day, or when the record has none.</summary>
     private void Daily_Event_Day_Check()
     {
-        if (Check_Next_Day(Stamp_Time(m_Player_Saved_Data.daily_Event.set_Time)))
+        var daily = m_Player_Saved_Data.daily_Event;
+        if (daily.category.Count == 0 || Check_Next_Day(Stamp_Time(daily.set_Time)))
         {
             Daily_Event_Setting();
         }
@@ -440,7 +441,8 @@ public partial class GameManager_ControlCenter
         }
         if (m_UI.Monthly_Event.Root.ActiveSelf)
         {
-            Monthly_Event_Setting();
+            // Refilled where it is: the options page it was changed from stays on top.
+            Monthly_Event_Cells();
         }
     }
 }
