@@ -64,6 +64,9 @@ public static class Gallery
         ("leaderboard", "tap MiniGame/Game_Select_Page/Google_Rank_Button; wait Leaderboard/Close"),
         ("cloud_jumper", "tap Leaderboard/Close; tap MiniGame/Game_Select_Page/Start_Button; space; frames 12"),
         ("cloud_jumper_over", $"speed 25; wait Common_Item/Item_Close; tap Common_Item/Item_Close; wait MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; speed {Pace}"),
+        ("monster_fighter", "tap MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; tap MiniGame/Game_Select_Page/Button_Scroll/Button_Grid/MiniGame_Button[1]; tap MiniGame/Game_Select_Page/Start_Button; space; frames 30"),
+        // Untouched, the hero falls to the first monster to reach it, which may come late in the first wave.
+        ("monster_fighter_over", $"speed 25; timeout 120; wait MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; speed {Pace}; timeout 20"),
         ("library", "tap MiniGame/Mini_Game_Tower/Game_Over_Button/Return_Button; tap MiniGame/Game_Select_Page/Close; tap Home/Button_Page/Home_Exit; tap Event/Place_Library; wait Library/Library_Close"),
         ("library_help", "tap Library/Help_Button; wait Library_Popup/Popup_Help_Message/Help_Close"),
         ("library_locked_book", "tap Library_Popup/Popup_Help_Message/Help_Close; tap Library/Book_Grid/Library_Book[1]; wait Library_Popup/No_Show/No_Show_Close"),
@@ -103,8 +106,8 @@ public static class Gallery
             {
                 script.Append(step).Append('\n');
             }
-            // Settled: no fade over it and the opening tweens run out.
-            script.Append("gone Page_Fade\nframes 24\n");
+            // Settled: no fade or passing notice over it and the opening tweens run out.
+            script.Append("gone Page_Fade\ngone Common_Message/Label\nframes 24\n");
             script.Append(CultureInfo.InvariantCulture, $"capture {{captures}}/{name}.png\ninspect {{captures}}/{name}.jsonl\n");
         }
         return script.ToString();
@@ -118,7 +121,7 @@ public static class Gallery
 
     private static string Repeat(string step, int times) => string.Concat(Enumerable.Repeat(step + "; ", times));
 
-    /// <summary>Gold and jewels to buy with, worn and owned things, friends at every stage (goro's ending seen), letters, the cabinet's pack, signed in to the game services, no letters left today, the leaf advert due.</summary>
+    /// <summary>Gold and jewels to buy with, worn and owned things, friends at every stage (goro's ending seen), letters, the cabinet's packs, signed in to the game services, no letters left today, the leaf advert due.</summary>
     private static Player_Saved_Data Returning_Player(string language)
     {
         var record = GameRun.Returning_Player();
@@ -147,6 +150,7 @@ public static class Gallery
             record.post.Add(post);
         }
         record.minigame_Stat.Get_Game("GamePack_00");
+        record.minigame_Stat.Get_Game("GamePack_01");
         record.minigame_Stat.play_Star = 3;
         record.google_Login = true;
         return record;
