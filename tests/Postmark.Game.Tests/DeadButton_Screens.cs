@@ -45,8 +45,6 @@ internal static class DeadButton_Screens
     private const string Same_Tab = "the tab already shown: choosing it again shows the same page";
     private const string Stage_Quest = "greyed during a stage: the quest window opens only on the map and the stage select";
 
-    private static readonly string[] Option_Panels = ["options", "options signed in", "account info", "terms", "developer", "privacy"];
-
     private static readonly string[] Store_Pages = ["store", "store costumes", "store furniture", "store stamps", "store money", "store packs"];
 
     public static readonly IReadOnlyList<No_Op> No_Ops =
@@ -54,11 +52,7 @@ internal static class DeadButton_Screens
         new(["counter", "stamps", "stamped"], "Common_UI/Daily_Quest_Button", Stage_Quest),
         new(["result", "result passed", "rule book", "talk", "ending", "ending scene"], "Option_Button", Options_Closed),
         new(["rule book"], "Ref_Book/Basic_Tab", Same_Tab),
-        new(Option_Panels, "Option/Panel/Lang_Kr", "the language already chosen"),
-        new(["account info"], "Option/Panel/Btn_account_Info", "its panel is already shown"),
-        new(["terms"], "Option/Panel/Btn_info_Provision", "its panel is already shown"),
-        new(["developer"], "Option/Panel/Btn_info_Develope", "its panel is already shown"),
-        new(["privacy"], "Option/Panel/Btn_info_ProtectInfo", "its panel is already shown"),
+        new(["options", "options signed in"], "Option/Panel/Lang_Kr", "the language already chosen"),
         new(["stage list"], "Menu_Popup/Stage_Select/Stage_Scroll/Stage_Grid/Menu_Stage/Button", "the stage already chosen only redraws the list", [0]),
         new(["stage list"], "Menu_Popup/Stage_Select/Stage_Scroll/Stage_Grid/Menu_Stage/Button", "a locked stage changes nothing", [.. Enumerable.Range(3, 9)]),
         new(["achievements"], "Daily_Event/Achievement_Button", Same_Tab),
