@@ -1,0 +1,282 @@
+using Postmark.Engine.Hosting;
+
+namespace Postmark.Game.Tests;
+
+/// <summary>What the playthrough bot does on each screen.</summary>
+internal sealed partial class Playthrough_Bot
+{
+    private const string Catcher = "Tutorial/Tutorial_Ingame/Tutorial_Background_Button";
+
+    /// <summary>The longest a player waits on a screen where nothing can be tapped.</summary>
+    private const double Stuck_Limit = 60;
+
+    /// <summary>The story day and playthrough whose map plan is running.</summary>
+    private (int Day, int Reborn) _plan_Day = (-1, -1);
+
+    private bool _main_Tapped;
+
+    /// <summary>The story day the playthrough ends after, in the next playthrough.</summary>
+    public int Last_Day_Of_Second_Round { get; init; } = 2;
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Plays until the second playthrough's last day is done; fails when a screen gives no way on.</summary>
+    public void Play(int step_Limit = 200_000)
+    {
+        _day_Of_Start = Local_Date(Now);
+        var first = Now;
+        int week = 0;
+        double idle = 0;
+        while (!Finished)
+        {
+            if (Steps > step_Limit)
+            {
+                throw Fail("the playthrough takes too many steps");
+            }
+            Note_Screens();
+            if (Act())
+            {
+                idle = 0;
+            }
+            else
+            {
+                Frame();
+                idle += HeadlessHost.DefaultFrame;
+                if (idle > Stuck_Limit)
+                {
+                    throw Fail($"nothing to tap for {Stuck_Limit} s: {Describe_Screen()}");
+                }
+            }
+            int weeks = (int)((Now - first).TotalDays / 7);
+            for (; week < weeks; week++)
+            {
+                On_Week?.Invoke(week + 1);
+            }
+        }
+    }
+
+    private string Describe_Screen()
+    {
+        var shown = Game.Host.Runtime.Root.Children.Where(n => n.ActiveSelf).Select(n => n.Name);
+        return "top screens " + string.Join(", ", shown);
+    }
+
+    /// <summary>One thing a player does on the screen as it stands; false when there is nothing to do this frame.</summary>
+    private bool Act()
+    {
+        var ui = Ui;
+        if (ui.Tutorial.Tutorial_Ingame.ActiveInHierarchy)
+        {
+            return Tap_If_Shown(Catcher);
+        }
+        if (C.button_Process || (ui.Page_Fade.ActiveInHierarchy && ui.Page_Fade.Alpha > 0.05f))
+        {
+            return false;
+        }
+        if (Tap_If_Shown("Common_Message/Box/Box_Close") || Tap_If_Shown("Common_Message/Confirm/Confirm_Yes")
+            || Tap_If_Shown("Common_Item/Item_Close"))
+        {
+            return true;
+        }
+        if (Shown("Ending/Select_Ending"))
+        {
+            return Ending_Act();
+        }
+        if (ui.Common_Story.Root.ActiveInHierarchy)
+        {
+            // The first day's question: the player takes the guide.
+            return Tap_If_Shown("Common_Story/Select_Button/Select_Yes") || Tap_If_Shown("Common_Story/Skip_Button");
+        }
+        if (Shown("Talk"))
+        {
+            return Tap_If_Shown("Talk/Item") || Tap_If_Shown("Talk/Next_Talk") || Tap_If_Shown("Talk/End_Button");
+        }
+        if (Tap_If_Shown("Openning/Main_Page/Next") || Tap_If_Shown("Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button"))
+        {
+            return true;
+        }
+        switch (C.m_GameState)
+        {
+            case GameState.GamePlay when ui.Ingame.Root.ActiveInHierarchy:
+                return Play_Turn();
+            case GameState.End:
+                return Tap_If_Shown("Result/pass/pass_Page/Pass_Exit") || Tap_If_Shown("Result/fail/fail_Page/Fail_Exit");
+            case GameState.Event when ui.Event.Root.ActiveInHierarchy:
+                return Map_Act();
+            case GameState.Menu when ui.Menu.Root.ActiveInHierarchy:
+                return Menu_Act();
+        }
+        return false;
+    }
+
+    private void Note_Screens()
+    {
+    }
+
+    /// <summary>An ending scene: each page completed, then on to the next page, the next ending or the map.</summary>
+    private bool Ending_Act()
+    {
+        if (Tap_If_Shown("Ending/Select_Ending/Ending_Finish_Button") || Tap_If_Shown("Ending/Select_Ending/Ending_Next_Story")
+            || Tap_If_Shown("Ending/Select_Ending/Ending_Next_Button"))
+        {
+            return true;
+        }
+        return Tap_If_Shown("Ending/Select_Ending/Ending_Skip");
+    }
+
+    // ---- Stage select and counter
+
+    private bool Menu_Act()
+    {
+        if (Shown("Home"))
+        {
+            return Tap_If_Shown("Home/Button_Page/Home_Exit");
+        }
+        int wanted = Stat.stagelist.FindIndex(s => s.clear == 0);
+        if (wanted < 0)
+        {
+            wanted = Stat.ingame_Day;
+        }
+        if (wanted != Stat.ingame_Day)
+        {
+            if (!Ui.Menu.Stage_Select.ActiveInHierarchy)
+            {
+                Tap("Menu/Open_Stage");
+                return true;
+            }
+            // The stage buttons share one name, so the tap goes by node.
+            Tap(C.Menu_Stage_List[wanted].Button, "stage button " + wanted);
+            Tap("Menu_Popup/Stage_Select/Stage_Confirm");
+            return true;
+        }
+        // From stage index 4 on the stage select offers Hard mode only.
+        return Tap_If_Shown("Menu/Normal") || Tap_If_Shown("Menu/Hard");
+    }
+
+    /// <summary>Stamps the front letter to the day's rules, now and then wrongly, and sends it.</summary>
+    private bool Play_Turn()
+    {
+        if (!C.stamp_List_Open)
+        {
+            return Tap_If_Shown("Ingame/Stamp_Button");
+        }
+        if (!Shown("Ingame/Send_Button"))
+        {
+            return false;
+        }
+        var stamps = Tutorial_Player.Right_Stamps(C);
+        if (_random.NextDouble() < Mistake_Rate)
+        {
+            stamps = [stamps[0] == "Normal" ? "Reject" : "Normal"];
+        }
+        foreach (var stamp in stamps)
+        {
+            Tap("Ingame/Stamp_List/Stamp_" + stamp);
+        }
+        Tap("Ingame/Send_Button");
+        return true;
+    }
+
+    // ---- Event map
+
+    private bool Map_Act()
+    {
+        if (Shown("Home"))
+        {
+            return Tap_If_Shown("Home/Button_Page/Home_Exit");
+        }
+        if (Shown("Event_Popup/m_Confirm"))
+        {
+            // A main event asks for an item the player lacks: hear the friend out.
+            Tap("Event_Popup/m_Confirm/Yes");
+            return true;
+        }
+        if (Shown("Event_Popup/m_TimeMerchine"))
+        {
+            Tap(Stat.day >= 56 ? "Event_Popup/m_TimeMerchine/TimeMerchine_Play" : "Event_Popup/m_TimeMerchine/TimeMerchine_Close");
+            return true;
+        }
+        if (Shown("Event_Popup/Next_Day"))
+        {
+            Tap("Event_Popup/Next_Day/Next_Day_Yes");
+            return true;
+        }
+        if (Local_Date(Now) != _day_Of_Start)
+        {
+            // A new calendar day: the player starts the game afresh, so the daily resets run.
+            Restart(TimeSpan.FromMinutes(1));
+            return true;
+        }
+        if (_plan_Day != (Stat.day, Stat.reborn))
+        {
+            _plan_Day = (Stat.day, Stat.reborn);
+            _main_Tapped = false;
+        }
+        if (Stat.reborn > 0 && Stat.day > Last_Day_Of_Second_Round)
+        {
+            Finished = true;
+            return true;
+        }
+        var slots = Ui.Event.sub_Event_Place;
+        var titles = Ui.Event.sub_Event_Title;
+        // Every side event first.
+        for (int s = 0; s < slots.Count; s++)
+        {
+            if (slots[s].ActiveInHierarchy && !titles[s].ActiveSelf)
+            {
+                Tap("Event/Event_Places/Event_Place_" + s);
+                return true;
+            }
+        }
+        // Then one main event, for the friend furthest from an ending.
+        if (!_main_Tapped)
+        {
+            var mains = Enumerable.Range(0, slots.Count).Where(s => slots[s].ActiveInHierarchy && titles[s].ActiveSelf).ToList();
+            if (mains.Count > 0)
+            {
+                int slot = mains.OrderBy(Main_Progress).ThenBy(_ => _random.Next()).First();
+                _main_Tapped = true;
+                Tap("Event/Event_Places/Event_Place_" + slot);
+                return true;
+            }
+        }
+        if (Stat.day >= 56 && Stat.reborn == 0 && All_Endings_Given())
+        {
+            Tap("Event/Place_TimeMerchine");
+            return true;
+        }
+        return Next_Day();
+    }
+
+    /// <summary>How far the friend of a main-event slot is on the way to an ending (slots follow the friends' order).</summary>
+    private double Main_Progress(int slot)
+    {
+        string name = slot switch { 0 => "nabi", 1 => "toto", 2 => "goro", _ => "mirel" };
+        var favor = Stat.favorlist.Find(f => f.name == name);
+        return favor is null ? 0 : (double)favor.value_Current_Event / Math.Max(1, favor.value_Max_Event);
+    }
+
+    private bool All_Endings_Given() => Stat.favorlist.Count >= 4 && Stat.favorlist.TrueForAll(f => f.ending == 1);
+
+    /// <summary>The next story day when a leaf is there; otherwise the player closes the game and comes back later.</summary>
+    private bool Next_Day()
+    {
+        if (Leaves() > 0)
+        {
+            Tap("Event/Next_Day_Button");
+            return true;
+        }
+        var now = Now.ToLocalTime();
+        // Back after the leaves have filled, or the next morning when it is late.
+        var back = now.Hour >= 21 ? now.Date.AddDays(1).AddHours(8) - now : TimeSpan.FromMinutes(45);
+        Restart(back);
+        return true;
+    }
+
+    /// <summary>The leaves held, as the common bar shows them ("3/7").</summary>
+    private int Leaves()
+    {
+        string text = Ui.Common_UI.Letter_Label.Text;
+        return int.Parse(text[..text.IndexOf('/', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
