@@ -82,6 +82,8 @@ public partial class GameManager_ControlCenter
         }
         m_UI.Leaderboard.Board_List.Text = text.ToString().TrimEnd();
         m_UI.Leaderboard.Root.SetActive(true);
+        // Opened from the arcade window, it must draw over it.
+        Pop_Up_On_Top(m_UI.Leaderboard.Root);
     }
 
     public void Leaderboard_Close() => m_UI.Leaderboard.Root.SetActive(false);
