@@ -20,5 +20,8 @@ public class PlaythroughTests(ITestOutputHelper output)
         }
         output.WriteLine($"endings {bot.Stat.ending_Count} reborn {bot.Stat.reborn} reborn_Event {bot.Stat.reborn_Event} day {bot.Stat.day} gold {bot.Stat.gold} jewel {bot.Stat.jewel} tutorial {bot.Stat.tutorial_Depth}");
         output.WriteLine(string.Join(", ", bot.Record.post.Select(p => p.unique_Id)));
+        var missing = bot.Never_Reached();
+        output.WriteLine("never reached: " + (missing.Count == 0 ? "nothing" : string.Join(", ", missing)));
+        Assert.Empty(missing);
     }
 }

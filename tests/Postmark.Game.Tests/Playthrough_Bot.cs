@@ -17,6 +17,17 @@ internal sealed class Playthrough_Clock(DateTime start) : IDeviceClock
     public DateTime UtcNow => Start.AddSeconds(Frames?.RealTime ?? 0);
 }
 
+/// <summary>A screen that reads back as one white pixel, so a shared letter makes its picture.</summary>
+internal sealed class One_Pixel_Screen : IScreenCapture
+{
+    public static readonly One_Pixel_Screen Instance = new();
+
+    private static readonly byte[] Png = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAIAAACQd1PeAAAADElEQVR4nGP4z8AAAAMBAQDJ/pLvAAAAAElFTkSuQmCC");
+
+    public byte[]? CapturePng(int x, int y, int width, int height) => Png;
+}
+
 /// <summary>The log of a playthrough: keeps the lines and, at every save, the record as it is written.</summary>
 internal sealed class Playthrough_Log(Func<Player_Saved_Data?> record) : ILog
 {
@@ -94,7 +105,7 @@ internal sealed partial class Playthrough_Bot : IDisposable
         log = new Playthrough_Log(() => made?.Controller.m_Player_Saved_Data);
         made = new Headless_Game(
             prepare: from_Data is null ? null : files => Copy_Data(from_Data, files.Root),
-            services: s => s with { DeviceClock = _clock, Log = log },
+            services: s => s with { DeviceClock = _clock, Log = log, Capture = One_Pixel_Screen.Instance },
             seed: _random.Next());
         _clock.Frames = made.Host.Runtime.Clock;
         return (made, log);
@@ -127,6 +138,7 @@ internal sealed partial class Playthrough_Bot : IDisposable
             Directory.Delete(keep, recursive: true);
         }
         Restarts++;
+        _errand = null;
         _day_Of_Start = Local_Date(Now);
     }
 
@@ -160,6 +172,7 @@ internal sealed partial class Playthrough_Bot : IDisposable
         {
             throw Fail($"a tap on {what} goes to {hit?.Path ?? "nothing"}");
         }
+        Note_Screens();
         Step = what;
         Steps++;
         Game.Host.Runtime.Input.PostPointer(node.WorldPosition, true);

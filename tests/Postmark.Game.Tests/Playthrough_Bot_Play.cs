@@ -33,7 +33,6 @@ internal sealed partial class Playthrough_Bot
             {
                 throw Fail("the playthrough takes too many steps");
             }
-            Note_Screens();
             if (Act())
             {
                 idle = 0;
@@ -95,6 +94,10 @@ internal sealed partial class Playthrough_Bot
         {
             return true;
         }
+        if (_errand is not null)
+        {
+            return Errand_Act();
+        }
         switch (C.m_GameState)
         {
             case GameState.GamePlay when ui.Ingame.Root.ActiveInHierarchy:
@@ -109,8 +112,53 @@ internal sealed partial class Playthrough_Bot
         return false;
     }
 
+    /// <summary>The screens of the game, each with the node whose showing means the player sees it.</summary>
+    public static readonly (string Screen, string Path)[] Screens =
+    [
+        ("title", "Openning/Main_Page"), ("prologue", "Tutorial/Tutorial_Prologue"), ("stage select", "Menu"),
+        ("counter", "Ingame"), ("rule book", "Ref_Book"), ("result", "Result"), ("map", "Event"), ("talk", "Talk"),
+        ("story", "Common_Story"), ("home", "Home/Button_Page"), ("wardrobe", "Home/Item_Page"), ("room", "Home/Furniture_Page"),
+        ("quest items", "Home/Quest_Item_Had_Page"), ("letter editor", "Home/Letter_Page"), ("post box", "Home/Post_Page"),
+        ("library", "Library"), ("endings", "Ending/Select_Ending"), ("stores", "Store"), ("menu store", "Menu_Store/Store"),
+        ("quests", "Daily_Event"), ("calendar", "Monthly_Event"), ("coupon", "Option/coupon"), ("options", "Option"),
+        ("advert", "Advert"), ("leaderboard", "Leaderboard"), ("cabinet", "MiniGame/Game_Select_Page"),
+        ("cloud jumper", "MiniGame/Mini_Game_Tower"),
+    ];
+
+    /// <summary>The minigame packs the cabinet offered, by button index.</summary>
+    public HashSet<int> Packs_Offered { get; } = [];
+
+    /// <summary>The screens never shown, the monster fighter among them while the cabinet offers a second pack not played.</summary>
+    public List<string> Never_Reached()
+    {
+        var missing = Screens.Select(s => s.Screen).Where(s => !Seen.Contains(s)).ToList();
+        foreach (int pack in Packs_Offered.Where(p => !Packs_Played.Contains(p)))
+        {
+            missing.Add(pack == Controller_MiniGame_Tower.Cloud_Jumper ? "cloud jumper's pack" : "minigame pack " + pack);
+        }
+        return missing;
+    }
+
     private void Note_Screens()
     {
+        foreach (var (screen, path) in Screens)
+        {
+            if (!Seen.Contains(screen) && Shown(path))
+            {
+                Seen.Add(screen);
+            }
+        }
+        var packs = C.Home_MiniGame_Button_List;
+        if (Ui.MiniGame.Game_Select_Page.ActiveInHierarchy)
+        {
+            for (int i = 0; i < packs.Count; i++)
+            {
+                if (packs[i].Root.ActiveSelf)
+                {
+                    Packs_Offered.Add(i);
+                }
+            }
+        }
     }
 
     /// <summary>An ending scene: each page completed, then on to the next page, the next ending or the map.</summary>
@@ -131,6 +179,10 @@ internal sealed partial class Playthrough_Bot
         if (Shown("Home"))
         {
             return Tap_If_Shown("Home/Button_Page/Home_Exit");
+        }
+        if (Stat.tutorial_Depth is "depth_86" or "depth_-1" && Start_Errand(("menu store", true, Menu_Store_Errand)))
+        {
+            return true;
         }
         int wanted = Stat.stagelist.FindIndex(s => s.clear == 0);
         if (wanted < 0)
@@ -240,6 +292,10 @@ internal sealed partial class Playthrough_Bot
                 return true;
             }
         }
+        if (Map_Errands())
+        {
+            return true;
+        }
         if (Stat.day >= 56 && Stat.reborn == 0 && All_Endings_Given())
         {
             Tap("Event/Place_TimeMerchine");
@@ -266,9 +322,9 @@ internal sealed partial class Playthrough_Bot
             Tap("Event/Next_Day_Button");
             return true;
         }
+        // Out of leaves, the player comes back the next morning (or, now and then, after lunch the same day).
         var now = Now.ToLocalTime();
-        // Back after the leaves have filled, or the next morning when it is late.
-        var back = now.Hour >= 21 ? now.Date.AddDays(1).AddHours(8) - now : TimeSpan.FromMinutes(45);
+        var back = now.Hour < 11 && _random.Next(3) == 0 ? TimeSpan.FromHours(3) : now.Date.AddDays(1).AddHours(8) - now;
         Restart(back);
         return true;
     }
