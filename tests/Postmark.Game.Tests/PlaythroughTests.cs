@@ -6,22 +6,35 @@ namespace Postmark.Game.Tests;
 [Collection(Game_Clock_Collection.Name)]
 public class PlaythroughTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void A_bot_plays_from_a_new_game_through_every_ending_and_the_time_machine()
+    [Theory]
+    [InlineData(20260302, "en")]
+    [InlineData(7, "ko")]
+    public void A_bot_plays_from_a_new_game_through_every_ending_and_the_time_machine(int seed, string language)
     {
-        const int seed = 20260302;
-        using var bot = new Playthrough_Bot(seed, new DateTime(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc));
-        output.WriteLine($"Playthrough seed {seed}");
+        output.WriteLine($"Playthrough seed {seed}, device language {language}");
+        using var bot = new Playthrough_Bot(seed, new DateTime(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc), language);
         bot.Play();
-        output.WriteLine($"{bot.Steps} steps, {bot.Restarts} restarts, clock {bot.Now:u}");
-        foreach (var f in bot.Stat.favorlist)
-        {
-            output.WriteLine($"{f.name} {f.value_Current_Event}/{f.value_Max_Event} {f.value_Current_Game}/{f.value_Max_Game} ending {f.ending}");
-        }
-        output.WriteLine($"endings {bot.Stat.ending_Count} reborn {bot.Stat.reborn} reborn_Event {bot.Stat.reborn_Event} day {bot.Stat.day} gold {bot.Stat.gold} jewel {bot.Stat.jewel} tutorial {bot.Stat.tutorial_Depth}");
-        output.WriteLine(string.Join(", ", bot.Record.post.Select(p => p.unique_Id)));
+
+        var stat = bot.Stat;
+        var record = bot.Record;
+        output.WriteLine($"{bot.Steps} steps, {bot.Story_Days} story days, {bot.Restarts} restarts, clock {bot.Now:u}");
+        output.WriteLine(string.Join(", ", stat.favorlist.Select(f => $"{f.name} {f.value_Current_Event}/{f.value_Max_Event} {f.value_Current_Game}/{f.value_Max_Game} ending {f.ending}")));
         var missing = bot.Never_Reached();
         output.WriteLine("never reached: " + (missing.Count == 0 ? "nothing" : string.Join(", ", missing)));
         Assert.Empty(missing);
+
+        // Every friend's ending, then the time machine and the next playthrough's first days.
+        Assert.All(stat.favorlist, f => Assert.Equal(1, f.ending));
+        Assert.Equal(["nabi", "toto", "goro", "mirel"], stat.favorlist.Select(f => f.name));
+        Assert.Equal(4, stat.ending_Count);
+        Assert.Equal((1, bot.Last_Day_Of_Second_Round + 1), (stat.reborn, stat.day));
+        Assert.Contains(record.post, p => p.unique_Id == "Letter_Mirel_End");
+
+        // What the errands did stayed in the record and the data folder.
+        Assert.True(record.coupon.GetValueOrDefault("POSTMARK"), "the typed coupon was not taken");
+        Assert.True(record.monthly_Event.day > 0, "no attendance was claimed");
+        Assert.Contains(bot.Costumes_Worn, c => c != new GameManager_ControlCenter.Equip().character);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(bot.Game.DataFolder, GeneralClass.Capture_Folder)));
+        Assert.True(bot.Restarts > 1, "the calendar day never changed");
     }
 }

@@ -60,9 +60,12 @@ internal sealed partial class Playthrough_Bot : IDisposable
     private readonly Playthrough_Clock _clock;
     private Playthrough_Log _log;
 
-    public Playthrough_Bot(int seed, DateTime start_Utc)
+    private readonly string _language;
+
+    public Playthrough_Bot(int seed, DateTime start_Utc, string device_Language = "en")
     {
         Seed = seed;
+        _language = device_Language;
         _random = new Random(seed);
         _clock = new Playthrough_Clock(start_Utc);
         (Game, _log) = Make(null);
@@ -104,6 +107,7 @@ internal sealed partial class Playthrough_Bot : IDisposable
         Headless_Game? made = null;
         log = new Playthrough_Log(() => made?.Controller.m_Player_Saved_Data);
         made = new Headless_Game(
+            _language,
             prepare: from_Data is null ? null : files => Copy_Data(from_Data, files.Root),
             services: s => s with { DeviceClock = _clock, Log = log, Capture = One_Pixel_Screen.Instance },
             seed: _random.Next());
@@ -111,12 +115,17 @@ internal sealed partial class Playthrough_Bot : IDisposable
         return (made, log);
     }
 
+    /// <summary>Copies the data folder with its sub-folders (the shared pictures, the game-services account).</summary>
     private static void Copy_Data(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
         {
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+        foreach (var folder in Directory.GetDirectories(from))
+        {
+            Copy_Data(folder, Path.Combine(to, Path.GetFileName(folder)));
         }
     }
 
@@ -243,12 +252,15 @@ internal sealed partial class Playthrough_Bot : IDisposable
 
     private void Check_Record_Round_Trip()
     {
-        byte[] written = SaveJson.ToBytes(Record);
-        var read = SaveJson.FromBytes(written);
+        var read = SaveJson.FromBytes(SaveJson.ToBytes(Record));
         read.play_Time = Record.play_Time;
-        if (!SaveJson.ToBytes(read).AsSpan().SequenceEqual(written))
+        try
         {
-            throw Fail("the record read back from its save form differs from the live record");
+            RecordGraph.AssertEqual(Record, read);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw Fail("the record read back from its save form differs from the live record: " + e.Message);
         }
     }
 }

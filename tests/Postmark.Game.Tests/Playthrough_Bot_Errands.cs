@@ -6,6 +6,13 @@ namespace Postmark.Game.Tests;
 /// <summary>One step of an errand: it tries its tap (or its check) and says whether it is done.</summary>
 internal sealed record Errand_Step(string What, Func<bool> Try, bool Optional = false, double Limit = 5);
 
+internal enum Errand_Scope
+{
+    Once,
+    Calendar_Day,
+    Story_Day,
+}
+
 /// <summary>The errands a player runs between a day's events and the next day: home, library, stores, windows and games.</summary>
 internal sealed partial class Playthrough_Bot
 {
@@ -15,6 +22,9 @@ internal sealed partial class Playthrough_Bot
 
     /// <summary>Errands done, by name and calendar day (or once, by name alone).</summary>
     private readonly HashSet<string> _errands_Done = [];
+
+    /// <summary>The costumes worn after each visit to the wardrobe.</summary>
+    public HashSet<string> Costumes_Worn { get; } = [];
 
     /// <summary>The minigame packs played at least once, by button index.</summary>
     public HashSet<int> Packs_Played { get; } = [];
@@ -54,11 +64,16 @@ internal sealed partial class Playthrough_Bot
     }
 
     /// <summary>Starts the first errand of <paramref name="errands"/> not done yet; false when all are done.</summary>
-    private bool Start_Errand(params (string Name, bool Daily, Func<IEnumerable<Errand_Step>> Steps)[] errands)
+    private bool Start_Errand(params (string Name, Errand_Scope Scope, Func<IEnumerable<Errand_Step>> Steps)[] errands)
     {
-        foreach (var (name, daily, steps) in errands)
+        foreach (var (name, scope, steps) in errands)
         {
-            string key = daily ? name + " " + Local_Date(Now).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : name;
+            string key = scope switch
+            {
+                Errand_Scope.Calendar_Day => name + " " + Local_Date(Now).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+                Errand_Scope.Story_Day => name + " story day " + Story_Days.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => name,
+            };
             if (!_errands_Done.Add(key))
             {
                 continue;
@@ -74,7 +89,7 @@ internal sealed partial class Playthrough_Bot
 
     /// <summary>Where a tap on the node at <paramref name="path"/> would go, when it is a path.</summary>
     private string Where_Tap_Goes(string path) => Node_At(path) is { } node
-        ? $"{path} shown {node.ActiveInHierarchy}, a tap there reaches {PointerInput.HitTest(Game.Host.Runtime.Root, node.WorldPosition)?.Path ?? "nothing"}"
+        ? $"{path} at {node.WorldPosition} shown {node.ActiveInHierarchy}, a tap there reaches {PointerInput.HitTest(Game.Host.Runtime.Root, node.WorldPosition)?.Path ?? "nothing"}"
         : "";
 
     private bool Tappable(Node? node) =>
@@ -130,14 +145,24 @@ internal sealed partial class Playthrough_Bot
             return false;
         }
         return Start_Errand(
-            ("options", false, Options_Errand),
-            ("early time machine", false, Early_Time_Machine_Errand),
-            ("quests", true, Quests_Errand),
-            ("advert", true, Advert_Errand),
-            ("home", true, Home_Errand),
-            ("arcade", true, Arcade_Errand),
-            ("library", true, Library_Errand),
-            ("store", true, Store_Errand));
+            ("options", Errand_Scope.Once, Options_Errand),
+            ("early time machine", Errand_Scope.Once, Early_Time_Machine_Errand),
+            ("quests", Errand_Scope.Calendar_Day, Quests_Errand),
+            ("advert", Errand_Scope.Calendar_Day, Advert_Errand),
+            ("home", Errand_Scope.Story_Day, Home_Errand),
+            ("arcade", Errand_Scope.Calendar_Day, Arcade_Errand),
+            ("library", Errand_Scope.Calendar_Day, Library_Errand),
+            ("store", Errand_Scope.Calendar_Day, Store_Errand));
+    }
+
+    /// <summary>The stage's rules looked up, every tab, before the first letter.</summary>
+    private IEnumerable<Errand_Step> Rule_Book_Errand()
+    {
+        yield return T("Ingame/Rule_Book_Button");
+        yield return T("Ref_Book/Warning_Tab");
+        yield return T("Ref_Book/Stamp_Tab");
+        yield return T("Ref_Book/Basic_Tab");
+        yield return T("Ref_Book/Ref_Book_Close");
     }
 
     private IEnumerable<Errand_Step> Options_Errand()
@@ -181,7 +206,7 @@ internal sealed partial class Playthrough_Bot
         }
         yield return Maybe("Daily_Event/Daily_Open/Daily_Complete_Item/Button", 0);
         yield return T("Daily_Event/Calendar_Button");
-        yield return T("attendance", () => Any_Of(C.Monthly_Event_Item_List.Select(d => (Node)d.Get_Button)), optional: true, limit: 0);
+        yield return T("today's attendance", () => Any_Of(C.Monthly_Event_Item_List.Where(d => d.Today_Bar.ActiveSelf && !d.Stamp.ActiveSelf).Select(d => (Node)d.Get_Button)), optional: true, limit: 0.5);
         yield return Maybe("Monthly_Event/Close", 0.2);
         yield return Maybe("Daily_Event/Close", 1);
     }
@@ -203,13 +228,14 @@ internal sealed partial class Playthrough_Bot
         // Costume.
         yield return T("Home/Button_Page/Open_Wardrobe");
         yield return T("a worn item", () => Any_Of(C.Home_Equiped_Item_List.Select(r => (Node)r.Item_Button)), optional: true);
-        yield return T("a costume", () => Any_Of(C.Home_Had_Item_List.Select(r => (Node)r.Equip_Button)), optional: true);
+        yield return T("a costume", () => Any_Of(C.Home_Had_Item_List.Where(r => !r.Item_Select.ActiveSelf).Select(r => (Node)r.Equip_Button)), optional: true);
+        yield return Do("note the costume", () => Costumes_Worn.Add(Stat.equiped.character));
         yield return Maybe("Home/Item_Page/Item_Had_Page/Item_Had_Close");
         yield return T("Home/Item_Page/Item_Page_Close");
         // Furniture.
         yield return T("Home/Button_Page/Open_Room");
         yield return T("Home/Furniture_Page/Furniture_Select_Page/Furniture_Slot_" + _random.Next(1, 7));
-        yield return T("a piece of furniture", () => Any_Of(C.Home_Had_Furniture_List.Select(r => (Node)r.Equip_Button)), optional: true);
+        yield return T("a piece of furniture", () => Any_Of(C.Home_Had_Furniture_List.Where(r => !r.Item_Select.ActiveSelf).Select(r => (Node)r.Equip_Button)), optional: true);
         yield return Maybe("Home/Furniture_Page/Furniture_Had_Item/Furniture_Had_Close");
         yield return T("Home/Furniture_Page/Furniture_Page_Close");
         // Quest items.
@@ -300,7 +326,12 @@ internal sealed partial class Playthrough_Bot
 
     private IEnumerable<Errand_Step> Menu_Store_Errand()
     {
-        yield return T("Menu/Store_Button");
+        // A stage's handicap can close the shop for the stage.
+        yield return Maybe("Menu/Store_Button");
+        if (!Shown("Menu_Store/Store"))
+        {
+            yield break;
+        }
         yield return Maybe("Menu_Store/Item_Notice");
         yield return T("a snack", () => Any_Of(C.Comsume_Mini_Page_List.Select(m => m.Root)), optional: true);
         yield return Maybe("Menu_Store/Item_Confirm/Item_Buy_Button");

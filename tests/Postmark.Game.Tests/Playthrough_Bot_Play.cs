@@ -10,6 +10,12 @@ internal sealed partial class Playthrough_Bot
     /// <summary>The longest a player waits on a screen where nothing can be tapped.</summary>
     private const double Stuck_Limit = 60;
 
+    /// <summary>The story days begun since the new game, over both playthroughs.</summary>
+    public int Story_Days { get; private set; }
+
+    /// <summary>Stages started since the new game.</summary>
+    private int _stages;
+
     /// <summary>The story day and playthrough whose map plan is running.</summary>
     private (int Day, int Reborn) _plan_Day = (-1, -1);
 
@@ -24,7 +30,6 @@ internal sealed partial class Playthrough_Bot
     public void Play(int step_Limit = 200_000)
     {
         _day_Of_Start = Local_Date(Now);
-        var first = Now;
         int week = 0;
         double idle = 0;
         while (!Finished)
@@ -46,7 +51,7 @@ internal sealed partial class Playthrough_Bot
                     throw Fail($"nothing to tap for {Stuck_Limit} s: {Describe_Screen()}");
                 }
             }
-            int weeks = (int)((Now - first).TotalDays / 7);
+            int weeks = Story_Days / 7;
             for (; week < weeks; week++)
             {
                 On_Week?.Invoke(week + 1);
@@ -180,7 +185,7 @@ internal sealed partial class Playthrough_Bot
         {
             return Tap_If_Shown("Home/Button_Page/Home_Exit");
         }
-        if (Stat.tutorial_Depth is "depth_86" or "depth_-1" && Start_Errand(("menu store", true, Menu_Store_Errand)))
+        if (Stat.tutorial_Depth is "depth_86" or "depth_-1" && Start_Errand(("menu store", Errand_Scope.Calendar_Day, Menu_Store_Errand)))
         {
             return true;
         }
@@ -202,12 +207,21 @@ internal sealed partial class Playthrough_Bot
             return true;
         }
         // From stage index 4 on the stage select offers Hard mode only.
-        return Tap_If_Shown("Menu/Normal") || Tap_If_Shown("Menu/Hard");
+        if (Tap_If_Shown("Menu/Normal") || Tap_If_Shown("Menu/Hard"))
+        {
+            _stages++;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Stamps the front letter to the day's rules, now and then wrongly, and sends it.</summary>
     private bool Play_Turn()
     {
+        if (Stat.tutorial_Depth is "depth_86" or "depth_-1" && Start_Errand(("rule book " + _stages, Errand_Scope.Once, Rule_Book_Errand)))
+        {
+            return true;
+        }
         if (!C.stamp_List_Open)
         {
             return Tap_If_Shown("Ingame/Stamp_Button");
@@ -261,6 +275,10 @@ internal sealed partial class Playthrough_Bot
         }
         if (_plan_Day != (Stat.day, Stat.reborn))
         {
+            if (_plan_Day.Day >= 0)
+            {
+                Story_Days++;
+            }
             _plan_Day = (Stat.day, Stat.reborn);
             _main_Tapped = false;
         }
