@@ -47,6 +47,9 @@ public static class Program
             case ["--minigame"]:
                 Console.WriteLine(MiniGameBench.Run());
                 return 0;
+            case ["--playthrough"]:
+                Console.WriteLine(PlaythroughBench.Run());
+                return 0;
         }
 
         Console.WriteLine(HeadlessBench.Run());
@@ -54,6 +57,7 @@ public static class Program
         Console.WriteLine(StageBench.Run());
         Console.WriteLine(CounterBench.Run());
         Console.WriteLine(MiniGameBench.Run());
+        Console.WriteLine(PlaythroughBench.Run());
 
         Draw();
         Goals();
