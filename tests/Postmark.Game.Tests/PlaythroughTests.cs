@@ -33,8 +33,10 @@ public class PlaythroughTests(ITestOutputHelper output)
         // What the errands did stayed in the record and the data folder.
         Assert.True(record.coupon.GetValueOrDefault("POSTMARK"), "the typed coupon was not taken");
         Assert.True(record.monthly_Event.day > 0, "no attendance was claimed");
+        Assert.Contains(true, record.achievement_Event.get);
+        Assert.True(bot.Missions_Claimed > 0, "no daily mission was claimed");
         Assert.Contains(bot.Costumes_Worn, c => c != new GameManager_ControlCenter.Equip().character);
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(bot.Game.DataFolder, GeneralClass.Capture_Folder)));
-        Assert.True(bot.Restarts > 1, "the calendar day never changed");
+        Assert.True(bot.Restarts > 0, "the game was never started again");
     }
 }

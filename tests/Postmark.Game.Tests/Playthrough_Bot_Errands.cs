@@ -23,6 +23,9 @@ internal sealed partial class Playthrough_Bot
     /// <summary>Errands done, by name and calendar day (or once, by name alone).</summary>
     private readonly HashSet<string> _errands_Done = [];
 
+    /// <summary>The most daily missions seen claimed on one day.</summary>
+    public int Missions_Claimed { get; private set; }
+
     /// <summary>The costumes worn after each visit to the wardrobe.</summary>
     public HashSet<string> Costumes_Worn { get; } = [];
 
@@ -147,7 +150,7 @@ internal sealed partial class Playthrough_Bot
         return Start_Errand(
             ("options", Errand_Scope.Once, Options_Errand),
             ("early time machine", Errand_Scope.Once, Early_Time_Machine_Errand),
-            ("quests", Errand_Scope.Calendar_Day, Quests_Errand),
+            ("quests", Errand_Scope.Story_Day, Quests_Errand),
             ("advert", Errand_Scope.Calendar_Day, Advert_Errand),
             ("home", Errand_Scope.Story_Day, Home_Errand),
             ("arcade", Errand_Scope.Calendar_Day, Arcade_Errand),
@@ -209,6 +212,7 @@ internal sealed partial class Playthrough_Bot
         yield return T("today's attendance", () => Any_Of(C.Monthly_Event_Item_List.Where(d => d.Today_Bar.ActiveSelf && !d.Stamp.ActiveSelf).Select(d => (Node)d.Get_Button)), optional: true, limit: 0.5);
         yield return Maybe("Monthly_Event/Close", 0.2);
         yield return Maybe("Daily_Event/Close", 1);
+        yield return Do("note the claims", () => Missions_Claimed = Math.Max(Missions_Claimed, Record.daily_Event.get.Count(g => g)));
     }
 
     private IEnumerable<Errand_Step> Advert_Errand()
@@ -296,17 +300,22 @@ internal sealed partial class Playthrough_Bot
         yield return T("Home/Button_Page/Home_Exit");
     }
 
-    /// <summary>Plays the started minigame by taps on its play area and Space until its way back shows.</summary>
+    /// <summary>
+    /// Plays the started minigame until its way back shows: taps on its play area or its other controls, and Space,
+    /// in a seeded mix, so any pack the cabinet offers is played the same way.
+    /// </summary>
     private IEnumerable<Errand_Step> Play_Minigame()
     {
-        var page = Node_At("MiniGame")!;
-        Node? Way_Back() => Descendants(page).FirstOrDefault(n => n.Name == "Return_Button" && Tappable(n));
+        var page = Ui.MiniGame.Mini_Game_Page.First(n => n.ActiveSelf && n != Ui.MiniGame.Game_Select_Page);
+        static bool Is_Way_Back(Node n) => n.Name.Contains("Return", StringComparison.Ordinal);
+        Node? Way_Back() => Descendants(page).FirstOrDefault(n => Is_Way_Back(n) && Tappable(n));
         for (int i = 0; i < 20_000 && Way_Back() is null; i++)
         {
-            var area = Descendants(page).FirstOrDefault(n => n.Name == "Tap_Area" && Tappable(n));
-            if (area is not null && _random.Next(4) == 0)
+            var controls = Descendants(page).Where(n => n is Button && !Is_Way_Back(n) && Tappable(n)).ToList();
+            if (controls.Count > 0 && _random.Next(4) == 0)
             {
-                yield return T("the play area", () => area, optional: true, limit: 0);
+                var control = controls[_random.Next(controls.Count)];
+                yield return T(control.Name, () => control, optional: true, limit: 0);
             }
             else if (_random.Next(8) == 0)
             {
@@ -380,7 +389,8 @@ internal sealed partial class Playthrough_Bot
             {
                 var dialog = store.Confirm;
                 Node? pay = Stat.gold >= 5000 && dialog.Gold_Label.ActiveInHierarchy ? dialog.Gold_Label
-                    : dialog.Jewel_Label.ActiveInHierarchy ? dialog.Jewel_Label : null;
+                    : dialog.Jewel_Label.ActiveInHierarchy ? dialog.Jewel_Label
+                    : dialog.Cash_Label.ActiveInHierarchy ? dialog.Cash_Label : null;
                 yield return T("pay", () => pay is null ? null : Tappable(pay) ? pay : pay.Parent, optional: true, limit: 0);
                 yield return Maybe("Store/Confirm/Message/Message_Close", 1);
                 yield return Maybe("Store/Confirm/Confirm_Close", 0.2);

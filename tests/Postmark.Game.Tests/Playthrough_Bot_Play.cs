@@ -139,7 +139,7 @@ internal sealed partial class Playthrough_Bot
         var missing = Screens.Select(s => s.Screen).Where(s => !Seen.Contains(s)).ToList();
         foreach (int pack in Packs_Offered.Where(p => !Packs_Played.Contains(p)))
         {
-            missing.Add(pack == Controller_MiniGame_Tower.Cloud_Jumper ? "cloud jumper's pack" : "minigame pack " + pack);
+            missing.Add(pack == Controller_MiniGame_Tower.Cloud_Jumper ? "the cloud jumper's pack" : $"the monster fighter (pack {pack})");
         }
         return missing;
     }
