@@ -191,15 +191,8 @@ internal sealed partial class Playthrough_Bot : IDisposable
         Check();
     }
 
-    private bool Tap_If_Shown(string path)
-    {
-        if (!Shown(path))
-        {
-            return false;
-        }
-        Tap(path);
-        return true;
-    }
+    /// <summary>Taps the node at <paramref name="path"/> when it is shown and nothing covers it.</summary>
+    private bool Tap_If_Shown(string path) => Try_Tap(Node_At(path), path);
 
     private void Frame(double seconds = HeadlessHost.DefaultFrame) => Game.Host.StepFrame(seconds);
 

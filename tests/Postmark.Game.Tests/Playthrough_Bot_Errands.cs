@@ -8,6 +8,7 @@ internal sealed record Errand_Step(string What, Func<bool> Try, bool Optional = 
 
 internal enum Errand_Scope
 {
+    Never,
     Once,
     Calendar_Day,
     Story_Day,
@@ -71,6 +72,10 @@ internal sealed partial class Playthrough_Bot
     {
         foreach (var (name, scope, steps) in errands)
         {
+            if (scope == Errand_Scope.Never)
+            {
+                continue;
+            }
             string key = scope switch
             {
                 Errand_Scope.Calendar_Day => name + " " + Local_Date(Now).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
@@ -85,7 +90,11 @@ internal sealed partial class Playthrough_Bot
             _errand = steps().GetEnumerator();
             _errand_Waited = 0;
             Next_Errand_Step();
-            return true;
+            if (_errand is not null)
+            {
+                return true;
+            }
+            // An errand with nothing to do today.
         }
         return false;
     }
@@ -150,6 +159,7 @@ internal sealed partial class Playthrough_Bot
         return Start_Errand(
             ("options", Errand_Scope.Once, Options_Errand),
             ("early time machine", Errand_Scope.Once, Early_Time_Machine_Errand),
+            ("cloud", Stat.day >= 20 ? Errand_Scope.Once : Errand_Scope.Never, Cloud_Errand),
             ("quests", Errand_Scope.Story_Day, Quests_Errand),
             ("advert", Errand_Scope.Calendar_Day, Advert_Errand),
             ("home", Errand_Scope.Story_Day, Home_Errand),
@@ -180,7 +190,25 @@ internal sealed partial class Playthrough_Bot
         });
         yield return T("Option/coupon/Coupon_Confirm");
         yield return Maybe("Option/coupon/Close");
+        // The other language and back.
+        string other = Record.language == "Kr" ? "En" : "Kr";
+        string own = Record.language;
+        yield return T("Option/Panel/Lang_" + other);
+        yield return T("Option/Panel/Lang_" + own);
         yield return T("Option/Panel/close_Button");
+    }
+
+    /// <summary>Signs in to the game-services account, saves to the cloud and loads it back, halfway through the story.</summary>
+    private IEnumerable<Errand_Step> Cloud_Errand()
+    {
+        yield return T("Option_Button");
+        yield return Maybe("Option/Panel/google_All/google_Button");
+        // The bot's reflexes answer the question yes and close the message that follows.
+        yield return T("Option/Panel/google_All/google_LogIn/Cloud_Save");
+        yield return Until("the cloud save", () => !Ui.Option.google_Proceeding.ActiveInHierarchy && !Shown("Common_Message/Box") && !Shown("Common_Message/Confirm"));
+        yield return T("Option/Panel/google_All/google_LogIn/Cloud_Load");
+        yield return Until("the cloud load", () => !Ui.Option.google_Proceeding.ActiveInHierarchy && !Shown("Common_Message/Box") && !Shown("Common_Message/Confirm"));
+        yield return Maybe("Option/Panel/close_Button", 2);
     }
 
     private IEnumerable<Errand_Step> Early_Time_Machine_Errand()
@@ -215,9 +243,12 @@ internal sealed partial class Playthrough_Bot
         yield return Do("note the claims", () => Missions_Claimed = Math.Max(Missions_Claimed, Record.daily_Event.get.Count(g => g)));
     }
 
-    private IEnumerable<Errand_Step> Advert_Errand()
+    private IEnumerable<Errand_Step> Advert_Errand() => Watch_Advert("Event/AD_Panel/AD_Leaf_Button");
+
+    /// <summary>Taps an advert's button when it shows and watches the advert to its end.</summary>
+    private IEnumerable<Errand_Step> Watch_Advert(string button)
     {
-        yield return Maybe("Event/AD_Panel/AD_Leaf_Button", 0);
+        yield return Maybe(button, 0);
         if (!Shown("Advert"))
         {
             yield break;

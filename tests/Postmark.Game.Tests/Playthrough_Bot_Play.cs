@@ -21,6 +21,8 @@ internal sealed partial class Playthrough_Bot
 
     private bool _main_Tapped;
 
+    private static readonly string[] Reflexes = ["Common_Message/Box/Box_Close", "Common_Message/Confirm/Confirm_Yes", "Common_Item/Item_Close"];
+
     /// <summary>The story day the playthrough ends after, in the next playthrough.</summary>
     public int Last_Day_Of_Second_Round { get; init; } = 2;
 
@@ -30,6 +32,7 @@ internal sealed partial class Playthrough_Bot
     public void Play(int step_Limit = 200_000)
     {
         _day_Of_Start = Local_Date(Now);
+        _session_Days = _random.Next(6, 14);
         int week = 0;
         double idle = 0;
         while (!Finished)
@@ -77,25 +80,14 @@ internal sealed partial class Playthrough_Bot
         {
             return false;
         }
-        if (Tap_If_Shown("Common_Message/Box/Box_Close") || Tap_If_Shown("Common_Message/Confirm/Confirm_Yes")
-            || Tap_If_Shown("Common_Item/Item_Close"))
+        // Messages and granted items, whichever is on top.
+        if (Reflexes.Any(Tap_If_Shown))
         {
             return true;
         }
-        if (Shown("Ending/Select_Ending"))
-        {
-            return Ending_Act();
-        }
-        if (ui.Common_Story.Root.ActiveInHierarchy)
-        {
-            // The first day's question: the player takes the guide.
-            return Tap_If_Shown("Common_Story/Select_Button/Select_Yes") || Tap_If_Shown("Common_Story/Skip_Button");
-        }
-        if (Shown("Talk"))
-        {
-            return Tap_If_Shown("Talk/Item") || Tap_If_Shown("Talk/Next_Talk") || Tap_If_Shown("Talk/End_Button");
-        }
-        if (Tap_If_Shown("Openning/Main_Page/Next") || Tap_If_Shown("Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button"))
+        // A scene, story or talk on screen is read on; while something covers it, only a running errand goes on.
+        bool reading = Shown("Ending/Select_Ending") || ui.Common_Story.Root.ActiveInHierarchy || Shown("Talk");
+        if (reading && Read_On())
         {
             return true;
         }
@@ -103,11 +95,23 @@ internal sealed partial class Playthrough_Bot
         {
             return Errand_Act();
         }
+        if (reading)
+        {
+            return false;
+        }
+        if (Tap_If_Shown("Openning/Main_Page/Next") || Tap_If_Shown("Tutorial/Tutorial_Prologue/Tutorial_Prologue_Button"))
+        {
+            return true;
+        }
         switch (C.m_GameState)
         {
             case GameState.GamePlay when ui.Ingame.Root.ActiveInHierarchy:
                 return Play_Turn();
             case GameState.End:
+                if (Shown("Result/pass/pass_Page/Pass_Exit") && Start_Errand(("gold advert", Errand_Scope.Calendar_Day, () => Watch_Advert("Result/pass/pass_Page/pass_Ad_Button"))))
+                {
+                    return true;
+                }
                 return Tap_If_Shown("Result/pass/pass_Page/Pass_Exit") || Tap_If_Shown("Result/fail/fail_Page/Fail_Exit");
             case GameState.Event when ui.Event.Root.ActiveInHierarchy:
                 return Map_Act();
@@ -164,6 +168,20 @@ internal sealed partial class Playthrough_Bot
                 }
             }
         }
+    }
+
+    private bool Read_On()
+    {
+        if (Shown("Ending/Select_Ending"))
+        {
+            return Ending_Act();
+        }
+        if (Ui.Common_Story.Root.ActiveInHierarchy)
+        {
+            // The first day's question: the player takes the guide.
+            return Tap_If_Shown("Common_Story/Select_Button/Select_Yes") || Tap_If_Shown("Common_Story/Skip_Button");
+        }
+        return Tap_If_Shown("Talk/Item") || Tap_If_Shown("Talk/Next_Talk") || Tap_If_Shown("Talk/End_Button");
     }
 
     /// <summary>An ending scene: each page completed, then on to the next page, the next ending or the map.</summary>
@@ -332,11 +350,25 @@ internal sealed partial class Playthrough_Bot
 
     private bool All_Endings_Given() => Stat.favorlist.Count >= 4 && Stat.favorlist.TrueForAll(f => f.ending == 1);
 
-    /// <summary>The next story day when a leaf is there; otherwise the player closes the game and comes back later.</summary>
+    /// <summary>Story days the player still plays in this sitting.</summary>
+    private int _session_Days;
+
+    /// <summary>
+    /// The next story day when a leaf is there and the sitting goes on; otherwise the player closes the game and
+    /// comes back later.
+    /// </summary>
     private bool Next_Day()
     {
+        if (_session_Days <= 0)
+        {
+            _session_Days = _random.Next(6, 14);
+            var now_Local = Now.ToLocalTime();
+            Restart(now_Local.Date.AddDays(1).AddHours(8) - now_Local);
+            return true;
+        }
         if (Leaves() > 0)
         {
+            _session_Days--;
             Tap("Event/Next_Day_Button");
             return true;
         }
