@@ -93,7 +93,7 @@ internal sealed partial class Playthrough_Bot : IDisposable
     /// <summary>The chance that a letter is stamped wrong.</summary>
     public double Mistake_Rate { get; init; } = 0.05;
 
-    /// <summary>Called after every calendar week of the virtual clock, with the week's number.</summary>
+    /// <summary>Called after every seventh story day begun, with the story week's number.</summary>
     public Action<int>? On_Week { get; set; }
 
     /// <summary>The screens shown so far, by name.</summary>
