@@ -249,12 +249,9 @@ internal sealed partial class Playthrough_Bot
     private IEnumerable<Errand_Step> Watch_Advert(string button)
     {
         yield return Maybe(button, 0);
-        if (!Shown("Advert"))
-        {
-            yield break;
-        }
-        yield return Until("the advert's countdown", () => !Ui.Advert.Countdown_Label.Text.Any(char.IsDigit), 60);
-        yield return T("Advert/Close");
+        // The advert may load a moment first; the bot's reflexes watch it to its end and close it.
+        yield return new("the advert", () => Shown("Advert"), Optional: true, Limit: 3);
+        yield return Until("the advert's end", () => !Shown("Advert"), 60);
     }
 
     private IEnumerable<Errand_Step> Home_Errand()

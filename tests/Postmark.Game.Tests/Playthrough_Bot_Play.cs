@@ -16,6 +16,9 @@ internal sealed partial class Playthrough_Bot
     /// <summary>Stages started since the new game.</summary>
     private int _stages;
 
+    /// <summary>The running stage is stamped carelessly.</summary>
+    private bool _bad_Stage;
+
     /// <summary>The story day and playthrough whose map plan is running.</summary>
     private (int Day, int Reborn) _plan_Day = (-1, -1);
 
@@ -62,10 +65,11 @@ internal sealed partial class Playthrough_Bot
         }
     }
 
+    /// <summary>The top screens shown, and the pop-ups among them that show something.</summary>
     private string Describe_Screen()
     {
-        var shown = Game.Host.Runtime.Root.Children.Where(n => n.ActiveSelf).Select(n => n.Name);
-        return "top screens " + string.Join(", ", shown);
+        var shown = Game.Host.Runtime.Root.Children.Where(n => n.ActiveSelf && (!Layer_Band.Is_Popup(n) || n.Children.Any(c => c.ActiveSelf && c.Name is not ("Dim" or "Block"))));
+        return "screens shown: " + string.Join(", ", shown.Select(n => n.Name + "(" + n.Depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")"));
     }
 
     /// <summary>One thing a player does on the screen as it stands; false when there is nothing to do this frame.</summary>
@@ -84,6 +88,11 @@ internal sealed partial class Playthrough_Bot
         if (Reflexes.Any(Tap_If_Shown))
         {
             return true;
+        }
+        // An advert is watched until its countdown has run out.
+        if (Shown("Advert"))
+        {
+            return !Ui.Advert.Countdown_Label.Text.Any(char.IsDigit) && Tap_If_Shown("Advert/Close");
         }
         // A scene, story or talk on screen is read on; while something covers it, only a running errand goes on.
         bool reading = Shown("Ending/Select_Ending") || ui.Common_Story.Root.ActiveInHierarchy || Shown("Talk");
@@ -112,6 +121,10 @@ internal sealed partial class Playthrough_Bot
                 {
                     return true;
                 }
+                if (Shown("Result/fail/fail_Page/Fail_Exit") && Start_Errand(("continue advert", Errand_Scope.Calendar_Day, () => Watch_Advert("Result/fail/fail_Page/fail_Ad_Button"))))
+                {
+                    return true;
+                }
                 return Tap_If_Shown("Result/pass/pass_Page/Pass_Exit") || Tap_If_Shown("Result/fail/fail_Page/Fail_Exit");
             case GameState.Event when ui.Event.Root.ActiveInHierarchy:
                 return Map_Act();
@@ -125,7 +138,7 @@ internal sealed partial class Playthrough_Bot
     public static readonly (string Screen, string Path)[] Screens =
     [
         ("title", "Openning/Main_Page"), ("prologue", "Tutorial/Tutorial_Prologue"), ("stage select", "Menu"),
-        ("counter", "Ingame"), ("rule book", "Ref_Book"), ("result", "Result"), ("map", "Event"), ("talk", "Talk"),
+        ("counter", "Ingame"), ("rule book", "Ref_Book"), ("result", "Result/pass"), ("failed result", "Result/fail"), ("map", "Event"), ("talk", "Talk"),
         ("story", "Common_Story"), ("home", "Home/Button_Page"), ("wardrobe", "Home/Item_Page"), ("room", "Home/Furniture_Page"),
         ("quest items", "Home/Quest_Item_Had_Page"), ("letter editor", "Home/Letter_Page"), ("post box", "Home/Post_Page"),
         ("library", "Library"), ("endings", "Ending/Select_Ending"), ("stores", "Store"), ("menu store", "Menu_Store/Store"),
@@ -228,6 +241,8 @@ internal sealed partial class Playthrough_Bot
         if (Tap_If_Shown("Menu/Normal") || Tap_If_Shown("Menu/Hard"))
         {
             _stages++;
+            // Now and then a stage goes badly, so the failed result and its continue are met too.
+            _bad_Stage = _stages > 12 && _random.Next(15) == 0;
             return true;
         }
         return false;
@@ -249,7 +264,7 @@ internal sealed partial class Playthrough_Bot
             return false;
         }
         var stamps = Tutorial_Player.Right_Stamps(C);
-        if (_random.NextDouble() < Mistake_Rate)
+        if (_random.NextDouble() < (_bad_Stage ? 0.5 : Mistake_Rate))
         {
             stamps = [stamps[0] == "Normal" ? "Reject" : "Normal"];
         }
