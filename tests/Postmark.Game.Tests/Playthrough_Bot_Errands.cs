@@ -276,8 +276,15 @@ internal sealed partial class Playthrough_Bot
         // A letter: a stamp on it, then shared.
         yield return T("Home/Button_Page/Open_Letter");
         yield return Maybe("Home/Letter_Page/Letter_Tutorial/Letter_Tutorial_Button");
-        yield return T("Home/Letter_Page/Letter_Tab_Stamp");
-        yield return T("a stamp", () => Any_Of(C.Home_Had_Letter_List.Select(r => (Node)r.Item_Button)), optional: true);
+        foreach (var tab in new[] { "Letter", "Post", "Stamp", "Accessary" })
+        {
+            yield return T("Home/Letter_Page/Letter_Tab_" + tab);
+            yield return T("a row of " + tab, () => Any_Of(C.Home_Had_Letter_List.Select(r => (Node)r.Item_Button)), optional: true);
+        }
+        // The last decoration put on is dragged a little and turned.
+        yield return Do("drag a decoration", Drag_Decoration);
+        yield return Maybe("Home/Letter_Page/Mini_Controller/Mini_Rotate");
+        yield return Maybe("Home/Letter_Page/Mini_Controller/Mini_Check");
         yield return T("Home/Letter_Page/Letter_Share");
         yield return Until("the shared letter", () => !Shown("Home/Letter_Page/Letter_Ing"));
         yield return T("Home/Letter_Page/Letter_Back");
@@ -290,6 +297,28 @@ internal sealed partial class Playthrough_Bot
             yield return T("Home/Post_Page/Post_Close");
         }
         yield return T("Home/Button_Page/Home_Exit");
+    }
+
+    private void Drag_Decoration()
+    {
+        var deco = C.Home_Letter_Deco_List.LastOrDefault(d => Tappable(d.Root));
+        if (deco is null)
+        {
+            return;
+        }
+        var input = Game.Host.Runtime.Input;
+        var from = deco.Root.WorldPosition;
+        var by = new System.Numerics.Vector2(_random.Next(-60, 61), _random.Next(-40, 41));
+        input.PostPointer(from, true);
+        Frame();
+        for (int i = 1; i <= 5; i++)
+        {
+            input.PostPointer(from + (by * (i / 5f)), true);
+            Frame();
+        }
+        input.PostPointer(from + by, false);
+        Frame();
+        Check();
     }
 
     private IEnumerable<Errand_Step> Arcade_Errand()
@@ -403,8 +432,21 @@ internal sealed partial class Playthrough_Bot
     private IEnumerable<Errand_Step> Store_Errand()
     {
         yield return T("Event/Place_Store");
-        yield return Maybe("Store/Event_PopUp/Event_PopUp_Close", 1);
         var store = Ui.m_Store;
+        // The day's package offer: one package bought, then the offer closed.
+        yield return new("the package offer", () => Shown("Store/Event_PopUp"), Optional: true, Limit: 1);
+        if (Shown("Store/Event_PopUp"))
+        {
+            yield return T("a package", () => Any_Of(store.Event_PopUp_Button.Select(b => b.Parent!)), optional: true, limit: 0);
+            yield return Maybe("Store/Event_PopUp/Event_PopUp_Buy", 0.2);
+            if (Shown("Store/Confirm"))
+            {
+                yield return T("the package's price", () => store.Confirm.Cash_Label, optional: true);
+                yield return Maybe("Store/Confirm/Message/Message_Close", 1);
+                yield return Maybe("Store/Confirm/Confirm_Close", 0.2);
+            }
+            yield return Maybe("Store/Event_PopUp/Event_PopUp_Close", 1);
+        }
         for (int page = 0; page < store.Button_List.Count; page++)
         {
             var button = store.Button_List[page];

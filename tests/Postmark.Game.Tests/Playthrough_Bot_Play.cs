@@ -34,6 +34,18 @@ internal sealed partial class Playthrough_Bot
     /// <summary>Plays until the second playthrough's last day is done; fails when a screen gives no way on.</summary>
     public void Play(int step_Limit = 200_000)
     {
+        try
+        {
+            Play_On(step_Limit);
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw Fail("the game threw " + e);
+        }
+    }
+
+    private void Play_On(int step_Limit)
+    {
         _day_Of_Start = Local_Date(Now);
         _session_Days = _random.Next(6, 14);
         int week = 0;
