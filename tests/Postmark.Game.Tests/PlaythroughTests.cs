@@ -17,13 +17,14 @@ public class PlaythroughTests(ITestOutputHelper output)
 
         var stat = bot.Stat;
         var record = bot.Record;
-        output.WriteLine($"{bot.Steps} steps, {bot.Story_Days} story days, {bot.Restarts} restarts, clock {bot.Now:u}");
+        output.WriteLine($"{bot.Steps} steps, {bot.Story_Days} story days, {bot.Restarts} restarts, clock {bot.Now:u}, tutorial {stat.tutorial_Depth}");
         output.WriteLine(string.Join(", ", stat.favorlist.Select(f => $"{f.name} {f.value_Current_Event}/{f.value_Max_Event} {f.value_Current_Game}/{f.value_Max_Game} ending {f.ending}")));
         var missing = bot.Never_Reached();
         output.WriteLine("never reached: " + (missing.Count == 0 ? "nothing" : string.Join(", ", missing)));
         Assert.Empty(missing);
 
-        // Every friend's ending, then the time machine and the next playthrough's first days.
+        // The whole tutorial, every friend's ending, then the time machine and the next playthrough's first days.
+        Assert.Equal("depth_86", stat.tutorial_Depth);
         Assert.All(stat.favorlist, f => Assert.Equal(1, f.ending));
         Assert.Equal(["nabi", "toto", "goro", "mirel"], stat.favorlist.Select(f => f.name));
         Assert.Equal(4, stat.ending_Count);

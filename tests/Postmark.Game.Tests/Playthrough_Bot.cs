@@ -90,8 +90,8 @@ internal sealed partial class Playthrough_Bot : IDisposable
 
     public int Restarts { get; private set; }
 
-    /// <summary>The chance that a letter is stamped wrong.</summary>
-    public double Mistake_Rate { get; init; } = 0.05;
+    /// <summary>The chance that a letter is stamped wrong; a stage serves a hundred letters or more on three hearts.</summary>
+    public double Mistake_Rate { get; init; } = 0.005;
 
     /// <summary>Called after every seventh story day begun, with the story week's number.</summary>
     public Action<int>? On_Week { get; set; }

@@ -1,3 +1,4 @@
+using Postmark.Engine.Hosting;
 using Postmark.Engine.Input;
 using Postmark.Engine.Tree;
 
@@ -6,6 +7,7 @@ namespace Postmark.Game.Tests;
 /// <summary>One step of an errand: it tries its tap (or its check) and says whether it is done.</summary>
 internal sealed record Errand_Step(string What, Func<bool> Try, bool Optional = false, double Limit = 5);
 
+/// <summary>How often an errand runs: never (not yet), once, once a calendar day or once a story day.</summary>
 internal enum Errand_Scope
 {
     Never,
@@ -43,7 +45,7 @@ internal sealed partial class Playthrough_Bot
             Next_Errand_Step();
             return true;
         }
-        _errand_Waited += HeadlessHost_Frame;
+        _errand_Waited += HeadlessHost.DefaultFrame;
         if (_errand_Waited > step.Limit)
         {
             if (!step.Optional)
@@ -56,8 +58,6 @@ internal sealed partial class Playthrough_Bot
         }
         return false;
     }
-
-    private const double HeadlessHost_Frame = Postmark.Engine.Hosting.HeadlessHost.DefaultFrame;
 
     private void Next_Errand_Step()
     {

@@ -276,7 +276,7 @@ internal sealed partial class Playthrough_Bot
             return false;
         }
         var stamps = Tutorial_Player.Right_Stamps(C);
-        if (_random.NextDouble() < (_bad_Stage ? 0.5 : Mistake_Rate))
+        if (_random.NextDouble() < (_bad_Stage ? 0.1 : Mistake_Rate))
         {
             stamps = [stamps[0] == "Normal" ? "Reject" : "Normal"];
         }
