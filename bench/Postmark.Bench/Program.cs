@@ -48,6 +48,9 @@ public static class Program
                 Console.WriteLine(MiniGameBench.Run());
                 Console.WriteLine(MiniGameBench.Run_Fighter());
                 return 0;
+            case ["--playthrough"]:
+                Console.WriteLine(PlaythroughBench.Run());
+                return 0;
         }
 
         Console.WriteLine(HeadlessBench.Run());
@@ -56,6 +59,7 @@ public static class Program
         Console.WriteLine(CounterBench.Run());
         Console.WriteLine(MiniGameBench.Run());
         Console.WriteLine(MiniGameBench.Run_Fighter());
+        Console.WriteLine(PlaythroughBench.Run());
 
         Draw();
         Goals();

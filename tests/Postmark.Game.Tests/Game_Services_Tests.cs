@@ -117,6 +117,29 @@ public sealed class Game_Services_Tests
     }
 
     [Fact]
+    public void An_ending_a_cloud_load_starts_under_the_options_page_plays_on_once_the_page_is_closed()
+    {
+        using var game = Options();
+        Sign_In(game);
+        var nabi = game.Record.player_Stat.favorlist.Find(f => f.name == "nabi")!;
+        (nabi.value_Current_Event, nabi.value_Current_Game) = (nabi.value_Max_Event, nabi.value_Max_Game);
+        var goro = game.Record.player_Stat.favorlist.Find(f => f.name == "goro")!;
+        (goro.value_Current_Event, goro.value_Current_Game) = (goro.value_Max_Event, goro.value_Max_Game);
+        Cloud(game, "Cloud_Save");
+        game.Host.Tap("Common_Message/Box/Box_Close");
+
+        // The load enters the map again, which gives nabi's letter and starts goro's scene.
+        Cloud(game, "Cloud_Load");
+        game.Host.Advance(1.5);
+        Assert.True(game.Ui.Library.Select_Ending.ActiveInHierarchy);
+        Player_Screens.Tap_On_Top(game, "Option/Panel/close_Button");
+
+        Ending_Fixtures.Play_Scene_To_End(game);
+        Player_Screens.Tap_On_Top(game, "Ending/Select_Ending/Ending_Finish_Button");
+        Assert.False(game.Ui.Library.Select_Ending.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_load_confirmed_while_a_save_runs_is_refused_and_the_save_stays_a_save()
     {
         using var game = Options();

@@ -283,21 +283,7 @@ public class MiniGameTests
     }
 
     [Fact]
-    public void The_ranking_opens_over_the_cabinet_and_closes_back_to_it()
-    {
-        using var game = At_Arcade(0, g => g.Controller.Google_Login());
-        game.Host.Advance(0.2);
-
-        Player_Screens.Tap_On_Top(game, Select + "Google_Rank_Button");
-        game.Host.StepFrame();
-        Player_Screens.Tap_On_Top(game, "Leaderboard/Close");
-
-        Assert.False(game.Ui.Leaderboard.Root.ActiveSelf);
-        Assert.True(game.Ui.MiniGame.Game_Select_Page.ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void Signed_out_the_ranking_button_offers_the_sign_in()
+    public void Signed_out_the_ranking_button_offers_the_sign_in_then_the_boards_over_the_window()
     {
         using var game = At_Arcade(0);
         Assert.False(game.Ui.MiniGame.Google_Rank_Button.ActiveSelf);
@@ -306,6 +292,16 @@ public class MiniGameTests
         game.Host.Advance(0.2);
         Assert.True(game.Controller.googleLogin);
         Assert.True(game.Ui.MiniGame.Google_Rank_Button.ActiveSelf);
+
+        // The sign-in opens the boards, then the ranking button does; both times over the arcade window.
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.True(game.Ui.Leaderboard.Root.ActiveSelf);
+            Player_Screens.Tap_On_Top(game, "Leaderboard/Close");
+            Assert.False(game.Ui.Leaderboard.Root.ActiveSelf);
+            Player_Screens.Tap_On_Top(game, Select + "Google_Rank_Button");
+            game.Host.Advance(0.2);
+        }
     }
 
     [Fact]

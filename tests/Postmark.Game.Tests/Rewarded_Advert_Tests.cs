@@ -100,6 +100,31 @@ public sealed class Rewarded_Advert_Tests
     }
 
     [Fact]
+    public void The_next_stages_gold_bonus_shows_its_advert_too()
+    {
+        using var h = new Stage_Host();
+        // No map story between the two stages.
+        h.Game.m_Player_Saved_Data.story = true;
+        var page = h.Game.m_UI.Ingame.Result;
+        for (int round = 0; round < 2; round++)
+        {
+            h.Ready();
+            h.Start();
+            StageHeadlessTests.Play_Correctly(h);
+            h.Run_Until(() => page.pass_Ad_Button.ActiveInHierarchy, 10);
+            h.Host.Tap("Result/pass/pass_Page/pass_Ad_Button");
+            h.Run_Until(() => h.Game.m_UI.Advert.Root.ActiveInHierarchy, 6);
+            h.Host.Advance(5.2);
+            h.Host.Tap("Advert/Close");
+            h.Host.StepFrame();
+            Assert.True(page.pass_AD_Gold_Label.ActiveSelf);
+            h.Run_Until(() => h.Host.Runtime.Root.Find("Result/pass/pass_Page/Pass_Exit") is { ActiveInHierarchy: true }, 10);
+            h.Host.Tap("Result/pass/pass_Page/Pass_Exit");
+            h.Host.Advance(2);
+        }
+    }
+
+    [Fact]
     public void A_continue_after_a_lost_stage_plays_on_once()
     {
         using var h = new Stage_Host();

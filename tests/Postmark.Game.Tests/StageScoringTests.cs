@@ -44,7 +44,8 @@ public class StageScoringTests
     public void A_stage_records_at_most_four_friends_but_keeps_adding_to_them()
     {
         var list = new List<Favor>();
-        foreach (var name in new[] { "a", "b", "c", "d", "e", "a" })
+        // "-" is a passer-by of the day's event characters, who has no friendship.
+        foreach (var name in new[] { "a", "-", "b", "c", "d", "e", "a" })
         {
             Stage_Scoring.Add_Favor(list, new Favor { name = name, value_Current_Game = 2, value_Max_Game = 20 });
         }

@@ -261,7 +261,7 @@ internal sealed class Tutorial_Player : IDisposable
             Host.Advance(0.5);
             return true;
         }
-        foreach (var stamp in Right_Stamps())
+        foreach (var stamp in Right_Stamps(C))
         {
             Host.Tap("Ingame/Stamp_List/Stamp_" + stamp);
         }
@@ -269,29 +269,35 @@ internal sealed class Tutorial_Player : IDisposable
         return true;
     }
 
-    /// <summary>The stamp buttons to press for the front letter: the decision, and the special stamps the judge asks for.</summary>
-    private string[] Right_Stamps()
+    /// <summary>
+    /// The stamp buttons to press for the front letter: the decision and the special stamps with which the judge,
+    /// under the day's rules, clears the letter as it stands.
+    /// </summary>
+    public static string[] Right_Stamps(GameManager_ControlCenter game)
     {
-        string decision = C.t_Game_Logic[0].pass ? "Normal" : "Reject";
-        var specials = C.m_UI.Ingame.Stamp_Button_List[1].ActiveInHierarchy ? new[] { "Ex", "Premium" } : [];
-        string[][] choices = [[decision], .. specials.Select(s => new[] { decision, s }), [decision, .. specials]];
-        foreach (var choice in choices.Where(c => c.Length == 1 || specials.Length > 0))
+        var specials = game.m_UI.Ingame.Stamp_Button_List[1].ActiveInHierarchy ? new[] { "Ex", "Premium" } : [];
+        foreach (string decision in new[] { "Normal", "Reject" })
         {
-            var stamps = new Stamp_Logic();
-            stamps.Copy(C.t_Stamp_Logic);
-            stamps.pass = decision == "Normal";
-            stamps.put_List[0] = Stamp(decision, decision == "Normal" ? 1 : 2);
-            foreach (var special in choice.Skip(1))
+            string[][] choices = [[decision], .. specials.Select(s => new[] { decision, s }), [decision, .. specials]];
+            foreach (var choice in choices.Where(c => c.Length == 1 || specials.Length > 0))
             {
-                stamps.put_List[special == "Ex" ? 1 : 2] = Stamp(special, special == "Ex" ? 0 : 1);
-            }
-            if (Stage_Judge.Judge(C.t_Game_Logic[0], stamps, C.t_Day_Logic, C.Pet_List.Count) == Stage_Judge.Clear)
-            {
-                // A slot the automatic stamping filled already is not pressed again (that would take it off).
-                return [.. choice.Where(s => s == decision || C.t_Stamp_Logic.put_List[s == "Ex" ? 1 : 2].Empty)];
+                var stamps = new Stamp_Logic();
+                stamps.Copy(game.t_Stamp_Logic);
+                stamps.pass = decision == "Normal";
+                stamps.put_List[0] = Stamp(decision, decision == "Normal" ? 1 : 2);
+                foreach (var special in choice.Skip(1))
+                {
+                    stamps.put_List[special == "Ex" ? 1 : 2] = Stamp(special, special == "Ex" ? 0 : 1);
+                }
+                if (Stage_Judge.Judge(game.t_Game_Logic[0], stamps, game.t_Day_Logic, game.Pet_List.Count) == Stage_Judge.Clear)
+                {
+                    // A slot the automatic stamping filled already is not pressed again (that would take it off).
+                    return [.. choice.Where(s => s == decision || game.t_Stamp_Logic.put_List[s == "Ex" ? 1 : 2].Empty)];
+                }
             }
         }
-        return [decision];
+        // No stamping clears it (the customer waited too long, say): the letter goes through as it is.
+        return ["Normal"];
     }
 
     private static Stamp_Type Stamp(string category, int idx)

@@ -216,7 +216,8 @@ public partial class GameManager_ControlCenter
         {
             page.Root.SetActive(false);
             switch_Open_Option_Page = false;
-            if (m_GameState != GameState.Result)
+            // Only a state the page set is put back: a cloud load may have started a story or an ending meanwhile.
+            if (m_GameState == GameState.Option)
             {
                 m_GameState = previous_GameState;
             }

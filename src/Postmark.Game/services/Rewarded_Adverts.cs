@@ -130,8 +130,9 @@ public partial class GameManager_ControlCenter
         {
             StartCoroutine(Ad_Show());
         }
-        else if (showAD_C is null)
+        else if (showAD_C is not { Running: true })
         {
+            // A routine that showed its advert at once has already ended, leaving its handle behind.
             showAD_C = StartCoroutine(Ad_Show());
         }
     }

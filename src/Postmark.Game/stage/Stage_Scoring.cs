@@ -51,9 +51,16 @@ public static class Stage_Scoring
         _ => need_Post[0] + need_Post[1] + need_Post[2],
     };
 
-    /// <summary>Adds an event customer's friendship: to the friend's entry, or as a new entry while fewer than four friends are listed.</summary>
+    /// <summary>
+    /// Adds an event customer's friendship: to the friend's entry, or as a new entry while fewer than four friends are listed.
+    /// A character without a friendship ("-") gives none.
+    /// </summary>
     public static void Add_Favor(List<Favor> favorlist, Favor gained)
     {
+        if (gained.name == "-")
+        {
+            return;
+        }
         var entry = favorlist.Find(f => f.name == gained.name);
         if (entry is not null)
         {
