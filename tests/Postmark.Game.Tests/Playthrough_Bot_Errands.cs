@@ -334,8 +334,12 @@ internal sealed partial class Playthrough_Bot
             }
             int pack = p;
             yield return T("pack " + pack, () => packs[pack].Root);
+            // A pack not bought yet only says so.
+            if (!Ui.MiniGame.Start_Button.ActiveInHierarchy)
+            {
+                continue;
+            }
             yield return T("MiniGame/Game_Select_Page/Start_Button");
-            // A pack not owned yet only says so.
             yield return Until("the game's page", () => Ui.MiniGame.Mini_Game_Page.Any(n => n.ActiveSelf && n != Ui.MiniGame.Game_Select_Page), 1);
             if (!Ui.MiniGame.Game_Select_Page.ActiveSelf)
             {

@@ -280,11 +280,15 @@ internal sealed partial class Playthrough_Bot
         {
             stamps = [stamps[0] == "Normal" ? "Reject" : "Normal"];
         }
+        // The stage may end on any of these taps; its result page then takes the rest.
         foreach (var stamp in stamps)
         {
-            Tap("Ingame/Stamp_List/Stamp_" + stamp);
+            if (!Tap_If_Shown("Ingame/Stamp_List/Stamp_" + stamp))
+            {
+                return true;
+            }
         }
-        Tap("Ingame/Send_Button");
+        Tap_If_Shown("Ingame/Send_Button");
         return true;
     }
 
