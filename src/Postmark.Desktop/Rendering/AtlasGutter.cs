@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Postmark.Engine.Resources;
 
@@ -14,17 +14,18 @@ internal static class AtlasGutter
     public static void Extrude(Span<Color> pixels, int width, int height, IEnumerable<AtlasFrame> frames)
     {
         var list = frames as IReadOnlyCollection<AtlasFrame> ?? [.. frames];
-        // Pages are large: the marks come from the pool rather than a new array per page.
-        var rented = ArrayPool<bool>.Shared.Rent(width * height);
-        var owned = rented.AsSpan(0, width * height);
-        owned.Clear();
-        try
+        // Pages are large: the marks live outside the managed heap and go as soon as the page is done.
+        unsafe
         {
-            Extrude(pixels, width, height, list, owned);
-        }
-        finally
-        {
-            ArrayPool<bool>.Shared.Return(rented);
+            void* marks = NativeMemory.AllocZeroed((nuint)width * (nuint)height);
+            try
+            {
+                Extrude(pixels, width, height, list, new Span<bool>(marks, width * height));
+            }
+            finally
+            {
+                NativeMemory.Free(marks);
+            }
         }
     }
 
