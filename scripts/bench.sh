@@ -4,6 +4,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/setup.sh
 dotnet build bench/Postmark.Bench --no-restore -c Release --verbosity quiet -nologo
+# Start-up is timed on the build the player runs (scripts/play.sh).
+POSTMARK_GAME="$(pwd)/$(scripts/build-game.sh)/Postmark.dll"
+export POSTMARK_GAME
 bench=(dotnet bench/Postmark.Bench/bin/Release/net10.0/Postmark.Bench.dll)
 export SDL_VIDEODRIVER=x11
 if [ -z "${DISPLAY:-}" ]; then

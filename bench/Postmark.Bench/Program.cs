@@ -87,7 +87,8 @@ public static class Program
     /// </summary>
     private static void Goals()
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
+        // The player's build when the script names it, else this benchmark's own copy of the game.
+        string game = Environment.GetEnvironmentVariable("POSTMARK_GAME") is { Length: > 0 } built ? built : Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Postmark.Bench.dll");
         var gameStart = new List<double>();
         var bareStart = new List<double>();
