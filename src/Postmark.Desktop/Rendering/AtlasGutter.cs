@@ -33,9 +33,9 @@ internal static class AtlasGutter
     {
         foreach (var f in list)
         {
-            for (int y = Math.Max(0, f.Y); y < Math.Min(height, f.Y + f.Height); y++)
+            for (int y = Math.Max(0, f.Y); y < Math.Min(height, f.Y + f.PageHeight); y++)
             {
-                for (int x = Math.Max(0, f.X); x < Math.Min(width, f.X + f.Width); x++)
+                for (int x = Math.Max(0, f.X); x < Math.Min(width, f.X + f.PageWidth); x++)
                 {
                     owned[(y * width) + x] = true;
                 }
@@ -43,21 +43,21 @@ internal static class AtlasGutter
         }
         foreach (var f in list)
         {
-            if (f.Width <= 0 || f.Height <= 0)
+            if (f.PageWidth <= 0 || f.PageHeight <= 0)
             {
                 continue;
             }
-            for (int y = f.Y - 1; y <= f.Y + f.Height; y++)
+            for (int y = f.Y - 1; y <= f.Y + f.PageHeight; y++)
             {
-                for (int x = f.X - 1; x <= f.X + f.Width; x++)
+                for (int x = f.X - 1; x <= f.X + f.PageWidth; x++)
                 {
-                    bool ring = y == f.Y - 1 || y == f.Y + f.Height || x == f.X - 1 || x == f.X + f.Width;
+                    bool ring = y == f.Y - 1 || y == f.Y + f.PageHeight || x == f.X - 1 || x == f.X + f.PageWidth;
                     if (!ring || x < 0 || y < 0 || x >= width || y >= height || owned[(y * width) + x])
                     {
                         continue;
                     }
-                    int sx = Math.Clamp(x, f.X, f.X + f.Width - 1);
-                    int sy = Math.Clamp(y, f.Y, f.Y + f.Height - 1);
+                    int sx = Math.Clamp(x, f.X, f.X + f.PageWidth - 1);
+                    int sy = Math.Clamp(y, f.Y, f.Y + f.PageHeight - 1);
                     if (sx < width && sy < height)
                     {
                         pixels[(y * width) + x] = pixels[(sy * width) + sx];

@@ -335,7 +335,7 @@ internal sealed partial class TreeRenderer : IDisposable
             }
             if (texture != null)
             {
-                return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
+                return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.PageWidth, frame.PageHeight), frame);
             }
         }
         return new SpriteSource(_placeholder, _placeholder.Bounds, null);
