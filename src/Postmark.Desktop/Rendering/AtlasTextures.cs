@@ -111,13 +111,14 @@ internal sealed class AtlasTextures : IDisposable
         _frame++;
         if (_device != null)
         {
-            if (_uploading == null && _decoded.TryDequeue(out var next))
-            {
-                Begin(next);
-            }
+            // Making a large texture costs about as much as filling it: a frame does one or the other.
             if (_uploading is { } page)
             {
                 Upload(page, UploadBytesPerFrame);
+            }
+            else if (_decoded.TryDequeue(out var next))
+            {
+                Begin(next);
             }
         }
         foreach (var page in _pages.Values)
