@@ -102,6 +102,13 @@ public static class CounterBench
     /// <summary>Opens stage 1 in Normal mode past the tutorial, as its button on the stage select does.</summary>
     public static void Open_Stage(GameManager_ControlCenter game)
     {
+        Open_Stage_Select(game);
+        game.Game_Mode_Start("Normal");
+    }
+
+    /// <summary>The stage select with stage 1 set up, past the tutorial: the page before the stage.</summary>
+    public static void Open_Stage_Select(GameManager_ControlCenter game)
+    {
         var stat = game.m_Player_Saved_Data.player_Stat;
         stat.tutorial_Depth = "depth_-1";
         while (stat.stagelist.Count < game.m_DataLoad.info_Day.dataArray.Length)
@@ -110,7 +117,6 @@ public static class CounterBench
         }
         stat.stagelist[0].Set(0, 0, 0);
         game.Game_Ready(0);
-        game.Game_Mode_Start("Normal");
     }
 
     /// <summary>Time and hearts enough that the stage in play never ends.</summary>

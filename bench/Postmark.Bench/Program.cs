@@ -93,7 +93,8 @@ public static class Program
     /// </summary>
     private static void Goals()
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
+        // The player's build when the script names it, else this benchmark's own copy of the game.
+        string game = Environment.GetEnvironmentVariable("POSTMARK_GAME") is { Length: > 0 } built ? built : Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Postmark.Bench.dll");
         var gameStart = new List<double>();
         var bareStart = new List<double>();
@@ -132,7 +133,7 @@ public static class Program
         double collections = stages.Sum(s => s["gen0"]);
         double gen2 = stages.Sum(s => s["gen2"]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  opening a stage from the title and {StageRuns} x 15 s of play: worst frame {worst:0.#} ms, {slow:0} frames over 33 ms, {collections:0} collections ({gen2:0} full); goal no frame over 33 ms, no collection: {Met(worst <= 33 && collections == 0)}"));
+            $"  opening a stage from the title (the taps into the stage select and on Normal, their frames included) and {StageRuns} x 15 s in all: worst frame {worst:0.#} ms, {slow:0} frames over 33 ms, {collections:0} collections ({gen2:0} full); goal no frame over 33 ms, no collection: {Met(worst <= 33 && collections == 0)}"));
     }
 
     private static void Goal(string name, double game, double bare, string unit, double most) =>

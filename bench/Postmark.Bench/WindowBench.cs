@@ -11,7 +11,7 @@ namespace Postmark.Bench;
 /// <summary>
 /// The game in its real window, each run its own child process (one MonoGame game per process), which
 /// prints one "result" line of figures: the counter mid-stage with frames free-running, the still title
-/// at its own pace, and opening a stage from the title at its own pace.
+/// at its own pace, and opening a stage from the title through the stage select at its own pace (the taps' frames included).
 /// </summary>
 internal static class WindowBench
 {
@@ -122,19 +122,26 @@ internal static class WindowBench
         double worst = 0;
         int slow = 0, frames = 0;
         int[] collections = [];
+        bool started = false;
         var measured = new MeasuredGame(game, _ =>
         {
             if (!wall.IsRunning)
             {
-                // The player can go on once the title's Next control shows.
+                // The player can go on once the title's Next control shows: the clock starts with the tap into the stage select.
                 if (game.Runtime.Root.Find("Openning/Main_Page/Next") is { } next && TreeQuery.IsShown(next))
                 {
                     collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
-                    CounterBench.Open_Stage(game);
-                    wall.Start();
                     last = Stopwatch.GetTimestamp();
+                    wall.Start();
+                    CounterBench.Open_Stage_Select(game);
                 }
                 return;
+            }
+            // Normal is tapped once the stage select shows, on a frame that counts like the others.
+            if (!started && game.Runtime.Root.Find("Menu/Normal") is { } normal && TreeQuery.IsShown(normal) && !TreeQuery.IsShown(game.Runtime.Root.Find("Page_Fade")!))
+            {
+                started = true;
+                game.Game_Mode_Start("Normal");
             }
             if (game.m_GameState == GameState.GamePlay)
             {

@@ -134,6 +134,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         };
         _engine = new EngineBridge(runtime, _game);
         _engine.Wake();
+        // Reading the files left far more garbage than the game keeps: return it before the pages arrive.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected override void UnloadContent()

@@ -59,7 +59,7 @@ public class CounterRenderTests
         Assert.True(Share(image, (0xfb, 0xf6, 0xea), -200, 200, -330, -150) > 0.4, "no letter paper on the desk");
     }
 
-    /// <summary>The counter's background art as a 720 x 1280 RGB frame, cut from its atlas.</summary>
+    /// <summary>The counter's background art as a 720 x 1280 RGB frame, cut from its atlas (and scaled up when stored smaller).</summary>
     private static ImageResult Bare_Counter()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "Atlas_List");
@@ -67,11 +67,17 @@ public class CounterRenderTests
         var frame = json.RootElement.GetProperty("frames").GetProperty("stage_bg_counter");
         var atlas = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, "Ingame.png")), ColorComponents.RedGreenBlue);
         int fx = frame.GetProperty("x").GetInt32(), fy = frame.GetProperty("y").GetInt32();
-        Assert.Equal((720, 1280), (frame.GetProperty("w").GetInt32(), frame.GetProperty("h").GetInt32()));
+        int fw = frame.GetProperty("w").GetInt32(), fh = frame.GetProperty("h").GetInt32();
+        var drawn = frame.TryGetProperty("size", out var size) ? (size[0].GetInt32(), size[1].GetInt32()) : (fw, fh);
+        Assert.Equal((720, 1280), drawn);
         var data = new byte[720 * 1280 * 3];
         for (int y = 0; y < 1280; y++)
         {
-            Array.Copy(atlas.Data, (((fy + y) * atlas.Width) + fx) * 3, data, y * 720 * 3, 720 * 3);
+            for (int x = 0; x < 720; x++)
+            {
+                int from = (((fy + (y * fh / 1280)) * atlas.Width) + fx + (x * fw / 720)) * 3;
+                Array.Copy(atlas.Data, from, data, ((y * 720) + x) * 3, 3);
+            }
         }
         return new ImageResult { Width = 720, Height = 1280, Comp = ColorComponents.RedGreenBlue, Data = data };
     }

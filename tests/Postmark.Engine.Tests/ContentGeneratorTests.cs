@@ -113,7 +113,8 @@ public class ContentGeneratorTests
           "palette": { "ink": "223344", "red": "dd4433" },
           "atlases": [ { "name": "Mini", "sprites": [
             { "name": "panel", "size": [40, 40], "border": [10, 10, 12, 14], "layers": [ { "shape": "roundrect", "box": [0, 0, 40, 37], "fill": "red", "outline": true, "shadow": true } ] },
-            { "name": "star", "size": [24, 24], "layers": [ { "shape": "star", "fill": "red" } ] }
+            { "name": "star", "size": [24, 24], "layers": [ { "shape": "star", "fill": "red" } ] },
+            { "name": "sky", "size": [64, 32], "scale": 0.5, "layers": [ { "shape": "rect", "fill": "red" } ] }
           ] } ]
         }
         """;
@@ -132,6 +133,11 @@ public class ContentGeneratorTests
         Assert.Equal([10, 10, 12, 14], panel.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal((40, 40), (panel.GetProperty("w").GetInt32(), panel.GetProperty("h").GetInt32()));
         Assert.False(frames.GetProperty("star").TryGetProperty("border", out _));
+        // Stored at half its size, drawn at its own: the page holds 32x16 pixels and the map names the drawn size.
+        var sky = frames.GetProperty("sky");
+        Assert.Equal((32, 16), (sky.GetProperty("w").GetInt32(), sky.GetProperty("h").GetInt32()));
+        Assert.Equal([64, 32], sky.GetProperty("size").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.False(frames.GetProperty("star").TryGetProperty("size", out _));
         DecodePng(first.Png, out var w, out var h);
         Assert.Equal((first.Width, first.Height), (w, h));
     }
@@ -142,7 +148,9 @@ public class ContentGeneratorTests
     [InlineData("\"name\": \"star\"", "\"name\": \"../star\"", "sprite name '../star'")]
     [InlineData("\"border\": [10, 10, 12, 14]", "\"border\": [30, 30, 0, 0]", "border must be four non-negative numbers that fit the size")]
     [InlineData("\"shape\": \"star\"", "\"shape\": \"star\", \"colour\": \"red\"", "mini.json: $.atlases[0].sprites[1].layers[0].colour")]
-    [InlineData("\"size\": [24, 24]", "\"size\": [4093, 24]", "atlas 'Mini' needs a 8192x")]
+    [InlineData("\"size\": [24, 24]", "\"size\": [4093, 24]", "atlas 'Mini' needs a 4112x")]
+    [InlineData("\"border\": [10, 10, 12, 14]", "\"border\": [10, 10, 12, 14], \"scale\": 0.5", "sprite 'panel': scale must be above 0 and at most 1, and 1 for a sliced sprite")]
+    [InlineData("\"scale\": 0.5", "\"scale\": 0", "sprite 'sky': scale must be above 0")]
     public void Faulty_sprite_lists_are_refused_naming_the_fault(string find, string replace, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => AtlasBuilder.Build(SpriteList.Parse(MiniList.Replace(find, replace), "mini.json")));

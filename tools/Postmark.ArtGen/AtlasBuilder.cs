@@ -35,11 +35,13 @@ public static class AtlasBuilder
                 if (sprite.Border is not null && (sprite.Border.Length != 4 || sprite.Border.Any(v => v < 0)
                     || sprite.Border[0] + sprite.Border[1] > sprite.Size[0] || sprite.Border[2] + sprite.Border[3] > sprite.Size[1]))
                     throw new InvalidDataException($"sprite '{sprite.Name}': border must be four non-negative numbers that fit the size");
+                if (sprite.Scale is not (> 0 and <= 1) || (sprite.Scale < 1 && sprite.Border is not null))
+                    throw new InvalidDataException($"sprite '{sprite.Name}': scale must be above 0 and at most 1, and 1 for a sliced sprite");
             }
-            var (width, height, placements) = ShelfPacker.Pack(atlas.Sprites.Select(s => (s.Name, s.Size[0], s.Size[1])).ToArray());
+            var (width, height, placements) = ShelfPacker.Pack(atlas.Sprites.Select(s => (s.Name, s.Stored.Width, s.Stored.Height)).ToArray());
             if (width > ShelfPacker.MaxSide || height > ShelfPacker.MaxSide)
                 throw new InvalidDataException($"atlas '{atlas.Name}' needs a {width}x{height} page; a page may be at most {ShelfPacker.MaxSide} px a side");
-            var images = atlas.Sprites.Select(s => rasterizer.Render(s.Size[0], s.Size[1], recipes.Build(s))).ToArray();
+            var images = atlas.Sprites.Select(s => rasterizer.Render(s.Stored.Width, s.Stored.Height, recipes.Build(s), s.Scale)).ToArray();
             var page = new byte[width * height * 4];
             for (var i = 0; i < placements.Length; i++)
                 Blit(images[i], placements[i], page, width);
@@ -73,6 +75,13 @@ public static class AtlasBuilder
                 json.WriteNumber("y", p.Y);
                 json.WriteNumber("w", p.Width);
                 json.WriteNumber("h", p.Height);
+                if (atlas.Sprites[i].Scale < 1)
+                {
+                    json.WriteStartArray("size");
+                    json.WriteNumberValue(atlas.Sprites[i].Size[0]);
+                    json.WriteNumberValue(atlas.Sprites[i].Size[1]);
+                    json.WriteEndArray();
+                }
                 if (atlas.Sprites[i].Border is { } border)
                 {
                     json.WriteStartArray("border");

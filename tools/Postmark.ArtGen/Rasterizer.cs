@@ -39,8 +39,11 @@ public sealed class Rasterizer(float outlineWidth, Vector2 shadowOffset, Rgba sh
 {
     private const int Grid = 4;
 
-    /// <summary>Renders back to front into a width x height RGBA8 buffer with straight alpha.</summary>
-    public byte[] Render(int width, int height, IReadOnlyList<Layer> layers)
+    /// <summary>
+    /// Renders back to front into a width x height RGBA8 buffer with straight alpha; with a <paramref name="scale"/>
+    /// under 1 the layers (in units of the full size) are drawn that much smaller.
+    /// </summary>
+    public byte[] Render(int width, int height, IReadOnlyList<Layer> layers, float scale = 1)
     {
         var pixels = new byte[width * height * 4];
         Parallel.For(0, height, y =>
@@ -52,7 +55,7 @@ public sealed class Rasterizer(float outlineWidth, Vector2 shadowOffset, Rgba sh
                 {
                     for (var sx = 0; sx < Grid; sx++)
                     {
-                        var p = new Vector2(x + (sx + 0.5f) / Grid, y + (sy + 0.5f) / Grid);
+                        var p = new Vector2(x + (sx + 0.5f) / Grid, y + (sy + 0.5f) / Grid) / scale;
                         sum += Sample(p, layers);
                     }
                 }

@@ -11,18 +11,19 @@ public static class ShelfPacker
     /// <summary>The largest page side a graphics device is sure to take as one texture.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>Page widths run in steps of this many pixels (any width is a valid texture; a page held in memory is its area).</summary>
+    public const int WidthStep = 16;
+
     /// <summary>
-    /// Packs into the power-of-two width (64 to 4096) that gives the smallest page, the narrower on a tie;
-    /// a page no taller than <see cref="MaxSide"/> wins over any taller one.
+    /// Packs into the width (a multiple of <see cref="WidthStep"/>, up to 4096) that gives the smallest page, the
+    /// narrower on a tie; a page no taller than <see cref="MaxSide"/> wins over any taller one.
     /// </summary>
     public static (int Width, int Height, Placement[] Placements) Pack(IReadOnlyList<(string Name, int Width, int Height)> sprites)
     {
         var widest = sprites.Count == 0 ? 0 : sprites.Max(s => s.Width);
-        var width = 64;
-        while (width < widest + 2 * Padding)
-            width *= 2;
+        var width = (widest + 2 * Padding + WidthStep - 1) / WidthStep * WidthStep;
         var best = (Width: width, Packed: PackInto(width, sprites));
-        for (width *= 2; width <= MaxSide; width *= 2)
+        for (width += WidthStep; width <= MaxSide; width += WidthStep)
         {
             var packed = PackInto(width, sprites);
             var fits = packed.Height <= MaxSide;

@@ -56,6 +56,15 @@ public sealed class SpriteSpec
     /// <summary>Slice borders left, right, top, bottom in pixels; absent for simple sprites.</summary>
     public int[]? Border { get; init; }
 
+    /// <summary>
+    /// Stored at this share of its size (0 to 1) and drawn at its full size: for large soft art such as
+    /// full-screen backgrounds, where fewer pixels do not show.
+    /// </summary>
+    public float Scale { get; init; } = 1;
+
+    /// <summary>The sprite's pixels in its page.</summary>
+    public (int Width, int Height) Stored => Scale == 1 ? (Size[0], Size[1]) : ((int)MathF.Round(Size[0] * Scale), (int)MathF.Round(Size[1] * Scale));
+
     public required List<LayerSpec> Layers { get; init; }
 }
 

@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Postmark.Engine.Resources;
 
@@ -14,17 +14,18 @@ internal static class AtlasGutter
     public static void Extrude(Span<Color> pixels, int width, int height, IEnumerable<AtlasFrame> frames)
     {
         var list = frames as IReadOnlyCollection<AtlasFrame> ?? [.. frames];
-        // Pages are large: the marks come from the pool rather than a new array per page.
-        var rented = ArrayPool<bool>.Shared.Rent(width * height);
-        var owned = rented.AsSpan(0, width * height);
-        owned.Clear();
-        try
+        // Pages are large: the marks live outside the managed heap and go as soon as the page is done.
+        unsafe
         {
-            Extrude(pixels, width, height, list, owned);
-        }
-        finally
-        {
-            ArrayPool<bool>.Shared.Return(rented);
+            void* marks = NativeMemory.AllocZeroed((nuint)width * (nuint)height);
+            try
+            {
+                Extrude(pixels, width, height, list, new Span<bool>(marks, width * height));
+            }
+            finally
+            {
+                NativeMemory.Free(marks);
+            }
         }
     }
 
@@ -32,9 +33,9 @@ internal static class AtlasGutter
     {
         foreach (var f in list)
         {
-            for (int y = Math.Max(0, f.Y); y < Math.Min(height, f.Y + f.Height); y++)
+            for (int y = Math.Max(0, f.Y); y < Math.Min(height, f.Y + f.PageHeight); y++)
             {
-                for (int x = Math.Max(0, f.X); x < Math.Min(width, f.X + f.Width); x++)
+                for (int x = Math.Max(0, f.X); x < Math.Min(width, f.X + f.PageWidth); x++)
                 {
                     owned[(y * width) + x] = true;
                 }
@@ -42,21 +43,21 @@ internal static class AtlasGutter
         }
         foreach (var f in list)
         {
-            if (f.Width <= 0 || f.Height <= 0)
+            if (f.PageWidth <= 0 || f.PageHeight <= 0)
             {
                 continue;
             }
-            for (int y = f.Y - 1; y <= f.Y + f.Height; y++)
+            for (int y = f.Y - 1; y <= f.Y + f.PageHeight; y++)
             {
-                for (int x = f.X - 1; x <= f.X + f.Width; x++)
+                for (int x = f.X - 1; x <= f.X + f.PageWidth; x++)
                 {
-                    bool ring = y == f.Y - 1 || y == f.Y + f.Height || x == f.X - 1 || x == f.X + f.Width;
+                    bool ring = y == f.Y - 1 || y == f.Y + f.PageHeight || x == f.X - 1 || x == f.X + f.PageWidth;
                     if (!ring || x < 0 || y < 0 || x >= width || y >= height || owned[(y * width) + x])
                     {
                         continue;
                     }
-                    int sx = Math.Clamp(x, f.X, f.X + f.Width - 1);
-                    int sy = Math.Clamp(y, f.Y, f.Y + f.Height - 1);
+                    int sx = Math.Clamp(x, f.X, f.X + f.PageWidth - 1);
+                    int sy = Math.Clamp(y, f.Y, f.Y + f.PageHeight - 1);
                     if (sx < width && sy < height)
                     {
                         pixels[(y * width) + x] = pixels[(sy * width) + sx];

@@ -1,38 +1,51 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Postmark.Engine.Resources;
 using Postmark.Engine.Services;
-using StbImageSharp;
 
 namespace Postmark.Desktop.Rendering;
 
 /// <summary>
-/// Every atlas page of the resources as a texture. A worker decodes the pages one after another
-/// (premultiplied, sprite edges extruded into the gaps) while the game runs; the main thread hands one
-/// decoded page a frame to the graphics device. At most one decoded page waits, so the pixels are never
-/// held twice over. A page drawn before the worker reached it is decoded there and then.
+/// The atlas pages the shown screens draw, as textures. A page is asked for when a frame first draws
+/// from it; a worker decodes it (premultiplied, sprite edges extruded into the gaps) outside the managed
+/// heap, and the main thread hands it to the graphics device a few rows a frame, so no frame stalls on
+/// a big page. Until then the frame goes without it. A large page that no frame has drawn for a while
+/// is let go and read again when it is next drawn; small pages stay once loaded.
 /// </summary>
 internal sealed class AtlasTextures : IDisposable
 {
+    /// <summary>Pixels handed to the device in one frame at most.</summary>
+    private const int UploadBytesPerFrame = 4 << 20;
+
+    /// <summary>One hand-over to the device; the rows go through a buffer of this size kept for the purpose.</summary>
+    private const int UploadChunkBytes = 1 << 20;
+
+    /// <summary>Pages at least this large are let go when unused.</summary>
+    private const long LargePageBytes = 3L << 20;
+
+    /// <summary>Frames without a draw after which a large page is let go (10 s at 60 frames a second).</summary>
+    private const int IdleFrames = 600;
+
     private readonly ILog _log;
     private GraphicsDevice? _device;
-    private readonly Dictionary<Atlas, Texture2D?> _textures = [];
     private readonly Dictionary<Atlas, Page> _pages = [];
-    private readonly ConcurrentQueue<Atlas> _decoded = new();
-    private readonly SemaphoreSlim _room = new(0);
+    private readonly BlockingCollection<Page> _requests = [];
+    private readonly ConcurrentQueue<Page> _decoded = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly byte[] _chunk = new byte[UploadChunkBytes];
+    private Page? _uploading;
+    private long _frame;
 
-    /// <summary>Starts decoding; pages go to the device once it is attached.</summary>
+    /// <summary>Pages go to the device once it is attached.</summary>
     public AtlasTextures(IReadOnlyList<Atlas> atlases, ILog log)
     {
         _log = log;
         foreach (var atlas in atlases)
         {
-            _pages[atlas] = new Page();
+            _pages[atlas] = new Page(atlas);
         }
-        _ = Task.Factory.StartNew(() => DecodeAll(atlases), _stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _ = Task.Factory.StartNew(DecodeRequested, _stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public AtlasTextures(GraphicsDevice device, IReadOnlyList<Atlas> atlases, ILog log)
@@ -40,203 +53,245 @@ internal sealed class AtlasTextures : IDisposable
 
     public void Attach(GraphicsDevice device) => _device = device;
 
-    /// <summary>A page not decoded yet is decoded on the spot and the frame waits for it (test runs: every frame complete).</summary>
+    /// <summary>A page not on the device yet is read there and then and the frame waits for it (test runs: every frame complete).</summary>
     public bool Blocking { get; set; }
 
-    /// <summary>Every page has been handed to the device.</summary>
-    public bool AllUploaded => _textures.Count == _pages.Count;
+    /// <summary>Pages on the device now (for benchmarks and tests).</summary>
+    public int Resident
+    {
+        get
+        {
+            int n = 0;
+            foreach (var page in _pages.Values)
+            {
+                n += page.Texture != null ? 1 : 0;
+            }
+            return n;
+        }
+    }
 
     /// <summary>
-    /// The atlas's texture (null when its image can't be read, logged once), or false while its page is still
-    /// being decoded: a page not reached yet is decoded at once beside the game, and the frame goes without it.
+    /// The atlas's texture (null when its image can't be read, logged once), or false while its page is not
+    /// on the device yet: the first ask sends it to be decoded, and the frame goes without it.
     /// </summary>
     public bool TryGet(Atlas atlas, out Texture2D? texture)
     {
-        if (_textures.TryGetValue(atlas, out texture))
-        {
-            return true;
-        }
         if (!_pages.TryGetValue(atlas, out var page))
         {
-            page = new Page();
+            page = new Page(atlas);
             _pages[atlas] = page;
         }
-        if (Blocking)
+        page.LastDrawn = _frame;
+        texture = null;
+        switch (page.State)
         {
-            texture = Upload(atlas, page);
-            return true;
-        }
-        if (!Monitor.TryEnter(page))
-        {
-            return false;
-        }
-        try
-        {
-            if (!page.Done)
-            {
-                if (!page.Wanted)
-                {
-                    page.Wanted = true;
-                    DecodeBeside(atlas, page);
-                }
+            case PageState.Ready:
+            case PageState.Failed:
+                texture = page.Texture;
+                return true;
+            case PageState.Absent when Blocking:
+                Load(page);
+                texture = page.Texture;
+                return true;
+            case PageState.Absent:
+                page.State = PageState.Asked;
+                _requests.Add(page);
                 return false;
-            }
+            default:
+                return false;
         }
-        finally
-        {
-            Monitor.Exit(page);
-        }
-        texture = Upload(atlas, page);
-        return true;
     }
 
-    // Its own method: a lambda over TryGet's parameters would cost an allocation on every call.
-    private static void DecodeBeside(Atlas atlas, Page page) => Task.Run(() =>
-    {
-        lock (page)
-        {
-            if (!page.Done)
-            {
-                page.Decode(atlas);
-            }
-        }
-    });
-
-    private Texture2D? Get(Atlas atlas)
-    {
-        if (_textures.TryGetValue(atlas, out var texture))
-        {
-            return texture;
-        }
-        if (!_pages.TryGetValue(atlas, out var page))
-        {
-            page = new Page();
-            _pages[atlas] = page;
-        }
-        return Upload(atlas, page);
-    }
-
-    /// <summary>Main thread, once a frame: hands the page the worker has ready to the device; false once every page is there.</summary>
+    /// <summary>
+    /// Main thread, once a frame: hands rows of a decoded page to the device, and lets go of large pages no frame
+    /// has drawn for a while; false while nothing is waiting to be loaded.
+    /// </summary>
     public bool Pump()
     {
-        if (_device != null && _decoded.TryDequeue(out var atlas))
+        _frame++;
+        if (_device != null)
         {
-            Get(atlas);
-            _room.Release();
+            // Making a large texture costs about as much as filling it: a frame does one or the other.
+            if (_uploading is { } page)
+            {
+                Upload(page, UploadBytesPerFrame);
+            }
+            else if (_decoded.TryDequeue(out var next))
+            {
+                Begin(next);
+            }
         }
-        return !AllUploaded;
+        foreach (var page in _pages.Values)
+        {
+            if (page.State == PageState.Ready && page.Texture != null && page.Bytes >= LargePageBytes && _frame - page.LastDrawn > IdleFrames)
+            {
+                page.Texture.Dispose();
+                page.Texture = null;
+                page.State = PageState.Absent;
+            }
+        }
+        return _uploading != null || !_decoded.IsEmpty || _requests.Count > 0;
     }
 
-    /// <summary>Frees the textures; the worker stops at its next page (a page being decoded is not waited for).</summary>
+    /// <summary>Frees the textures and any decoded pixels; the worker stops after the page it is on.</summary>
     public void Dispose()
     {
         _stop.Cancel();
-        _room.Release();
-        foreach (var texture in _textures.Values)
+        _requests.CompleteAdding();
+        while (_decoded.TryDequeue(out var page))
         {
-            texture?.Dispose();
+            page.TakePixels()?.Dispose();
+        }
+        _uploading?.TakePixels()?.Dispose();
+        foreach (var page in _pages.Values)
+        {
+            page.Texture?.Dispose();
+            page.Texture = null;
         }
     }
 
-    private void DecodeAll(IReadOnlyList<Atlas> atlases)
+    private void DecodeRequested()
     {
-        foreach (var atlas in atlases)
+        try
         {
-            if (_stop.IsCancellationRequested)
+            foreach (var page in _requests.GetConsumingEnumerable(_stop.Token))
             {
-                return;
-            }
-            var page = _pages[atlas];
-            lock (page)
-            {
-                if (page.Done)
+                page.Decode();
+                if (_stop.IsCancellationRequested)
                 {
-                    continue;
+                    page.TakePixels()?.Dispose();
+                    return;
                 }
-                page.Decode(atlas);
+                _decoded.Enqueue(page);
             }
-            _decoded.Enqueue(atlas);
-            _room.Wait(_stop.Token);
-            // The page's pixels were dropped on the device: return their memory before the next page's.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 
-    private Texture2D? Upload(Atlas atlas, Page page)
+    /// <summary>Decodes and uploads a page on this thread, whole.</summary>
+    private void Load(Page page)
     {
-        Decoded? pixels;
-        Exception? failure;
-        lock (page)
+        page.Decode();
+        Begin(page);
+        if (_uploading == page)
         {
-            if (!page.Done)
-            {
-                page.Decode(atlas);
-            }
-            (pixels, failure) = page.Take();
+            Upload(page, int.MaxValue);
         }
-        Texture2D? texture = null;
-        if (pixels is { } p)
+    }
+
+    /// <summary>Makes the texture of a decoded page, or logs why there is none.</summary>
+    private void Begin(Page page)
+    {
+        if (page.Pixels is not { } pixels)
+        {
+            Fail(page, page.Failure);
+            return;
+        }
+        try
+        {
+            page.Texture = new Texture2D(_device ?? throw new InvalidOperationException("no graphics device yet"), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
+            page.Bytes = (long)pixels.RowBytes * pixels.Height;
+            page.RowsDone = 0;
+            page.State = PageState.Uploading;
+            _uploading = page;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Fail(page, e);
+        }
+    }
+
+    /// <summary>The page's next rows, up to <paramref name="budget"/> bytes; the page is ready once the last row is there.</summary>
+    private void Upload(Page page, int budget)
+    {
+        var pixels = page.Pixels!;
+        int chunkRows = Math.Max(1, UploadChunkBytes / pixels.RowBytes);
+        try
+        {
+            for (int sent = 0; sent < budget && page.RowsDone < pixels.Height; sent += chunkRows * pixels.RowBytes)
+            {
+                int rows = Math.Min(chunkRows, pixels.Height - page.RowsDone);
+                var source = pixels.Rows(page.RowsDone, rows);
+                // A row wider than the buffer goes on its own.
+                var buffer = source.Length <= _chunk.Length ? _chunk : new byte[source.Length];
+                source.CopyTo(buffer);
+                page.Texture!.SetData(0, new Rectangle(0, page.RowsDone, pixels.Width, rows), buffer, 0, source.Length);
+                page.RowsDone += rows;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            page.Texture?.Dispose();
+            page.Texture = null;
+            _uploading = null;
+            page.TakePixels()?.Dispose();
+            Fail(page, e);
+            return;
+        }
+        if (page.RowsDone == pixels.Height)
+        {
+            page.TakePixels()?.Dispose();
+            page.State = PageState.Ready;
+            _uploading = null;
+        }
+    }
+
+    private void Fail(Page page, Exception? failure)
+    {
+        page.State = PageState.Failed;
+        page.Texture = null;
+        _log.Line($"Atlas \"{page.Atlas.Name}\" image {page.Atlas.ImagePath} could not be read: {failure?.Message}");
+    }
+
+    private enum PageState
+    {
+        Absent,
+        Asked,
+        Uploading,
+        Ready,
+        Failed,
+    }
+
+    /// <summary>One page: where it stands, its texture, and its pixels between the worker and the device.</summary>
+    private sealed class Page(Atlas atlas)
+    {
+        public Atlas Atlas { get; } = atlas;
+
+        /// <summary>Set by the main thread only; the worker touches only the pixels and the failure.</summary>
+        public PageState State { get; set; }
+
+        public Texture2D? Texture { get; set; }
+
+        public long Bytes { get; set; }
+
+        public int RowsDone { get; set; }
+
+        public long LastDrawn { get; set; }
+
+        public PagePixels? Pixels { get; private set; }
+
+        public Exception? Failure { get; private set; }
+
+        public void Decode()
         {
             try
             {
-                texture = new Texture2D(_device ?? throw new InvalidOperationException("no graphics device yet"), p.Width, p.Height, false, SurfaceFormat.Color);
-                texture.SetData(p.Rgba);
+                Failure = null;
+                Pixels = PagePixels.Decode(Atlas);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or OutOfMemoryException)
             {
-                texture?.Dispose();
-                texture = null;
-                failure = e;
-            }
-        }
-        if (failure != null)
-        {
-            _log.Line($"Atlas \"{atlas.Name}\" image {atlas.ImagePath} could not be read: {failure.Message}");
-        }
-        _textures[atlas] = texture;
-        return texture;
-    }
-
-    private readonly record struct Decoded(byte[] Rgba, int Width, int Height);
-
-    /// <summary>One page's decoding, done once by whichever thread comes first (under its lock).</summary>
-    private sealed class Page
-    {
-        private Decoded? _pixels;
-        private Exception? _failure;
-
-        public bool Done { get; private set; }
-
-        /// <summary>Asked for by a frame before the worker reached it.</summary>
-        public bool Wanted { get; set; }
-
-        public void Decode(Atlas atlas)
-        {
-            Done = true;
-            try
-            {
-                var image = ImageResult.FromMemory(File.ReadAllBytes(atlas.ImagePath), ColorComponents.RedGreenBlueAlpha);
-                var pixels = MemoryMarshal.Cast<byte, Color>(image.Data.AsSpan());
-                for (int i = 0; i < pixels.Length; i++)
-                {
-                    var c = pixels[i];
-                    pixels[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
-                }
-                AtlasGutter.Extrude(pixels, image.Width, image.Height, atlas.Frames.Values);
-                _pixels = new Decoded(image.Data, image.Width, image.Height);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
-            {
-                _failure = e;
+                Failure = e;
             }
         }
 
-        /// <summary>The pixels, given up by the page so they are freed once on the device.</summary>
-        public (Decoded? Pixels, Exception? Failure) Take()
+        public PagePixels? TakePixels()
         {
-            var taken = (_pixels, _failure);
-            _pixels = null;
-            return taken;
+            var pixels = Pixels;
+            Pixels = null;
+            return pixels;
         }
     }
 }

@@ -342,7 +342,7 @@ internal sealed partial class TreeRenderer : IDisposable
             }
             if (texture != null)
             {
-                return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), frame);
+                return new SpriteSource(texture, new Rectangle(frame.X, frame.Y, frame.PageWidth, frame.PageHeight), frame);
             }
         }
         Placeholder_Drawn();

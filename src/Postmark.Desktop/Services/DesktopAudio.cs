@@ -7,6 +7,7 @@ namespace Postmark.Desktop.Services;
 /// <summary>
 /// One looping music source and a fixed pool of effect sources over the WAV files of
 /// Sounds/Effects (clips by name order) and Sounds/Music ("NN_name.wav", by track number).
+/// Effects are read ahead and kept; a music track is read when it starts and let go when another does.
 /// Without an audio device every call is a no-op, reported once in the log.
 /// </summary>
 public sealed class DesktopAudio : IAudio, IDisposable
@@ -20,6 +21,7 @@ public sealed class DesktopAudio : IAudio, IDisposable
     private readonly Dictionary<string, SoundEffect?> _clips = [];
     private readonly SoundEffectInstance?[] _sources = new SoundEffectInstance?[PoolSize];
     private SoundEffectInstance? _music;
+    private string? _musicPath;
     private float _musicVolume = 1f;
     private float _effectVolume = 1f;
     private bool _noDevice;
@@ -116,6 +118,11 @@ public sealed class DesktopAudio : IAudio, IDisposable
             _log.Line($"No music track {track}");
             return;
         }
+        if (_musicPath != path && _musicPath != null && _clips.Remove(_musicPath, out var previous))
+        {
+            previous?.Dispose();
+        }
+        _musicPath = path;
         _music = clip.CreateInstance();
         _music.IsLooped = true;
         _music.Pitch = SourcePitch(pitch);
@@ -153,15 +160,13 @@ public sealed class DesktopAudio : IAudio, IDisposable
         }
     });
 
-    /// <summary>Reads the next clip not read yet (effects, then music), so none is read while it is first played; false once all are.</summary>
+    /// <summary>Reads the next effect not read yet, so none is read while it is first played; false once all are.</summary>
     public bool PreloadNext()
     {
-        int total = _effectPaths.Length + _musicPaths.Length;
-        while (!_noDevice && _preloaded < total)
+        while (!_noDevice && _preloaded < _effectPaths.Length)
         {
-            int i = _preloaded++;
-            string? path = i < _effectPaths.Length ? _effectPaths[i] : _musicPaths[i - _effectPaths.Length];
-            if (path != null && !_clips.ContainsKey(path))
+            string path = _effectPaths[_preloaded++];
+            if (!_clips.ContainsKey(path))
             {
                 Guard(() => Clip(path));
                 return true;

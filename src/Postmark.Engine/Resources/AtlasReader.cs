@@ -44,6 +44,7 @@ internal static class AtlasReader
     {
         int? x = null, y = null, w = null, h = null;
         int[] border = [0, 0, 0, 0];
+        int[]? size = null;
         foreach (var p in src.Members(e, path))
         {
             string at = JsonSource.Key(path, p.Name);
@@ -53,6 +54,9 @@ internal static class AtlasReader
                 case "y": y = src.Int(p.Value, at); break;
                 case "w": w = src.Int(p.Value, at); break;
                 case "h": h = src.Int(p.Value, at); break;
+                case "size":
+                    size = src.Ints(p.Value, at, 2);
+                    break;
                 case "border":
                     border = src.Ints(p.Value, at, 4);
                     if (Array.Exists(border, v => v < 0))
@@ -78,6 +82,19 @@ internal static class AtlasReader
         {
             throw src.Fail(JsonSource.Key(path, "border"), $"borders of frame '{name}' are wider than the frame");
         }
-        return new AtlasFrame(name, fx, fy, fw, fh, border[0], border[1], border[2], border[3]);
+        if (size == null)
+        {
+            return new AtlasFrame(name, fx, fy, fw, fh, border[0], border[1], border[2], border[3]);
+        }
+        // Stored at a lower resolution: drawn at its own size, from fewer pixels.
+        if (size[0] < fw || size[1] < fh)
+        {
+            throw src.Fail(JsonSource.Key(path, "size"), $"frame '{name}' is drawn smaller than its pixels");
+        }
+        if (border.Any(v => v != 0))
+        {
+            throw src.Fail(JsonSource.Key(path, "size"), $"frame '{name}' has borders: a sliced sprite is stored at its own size");
+        }
+        return new AtlasFrame(name, fx, fy, size[0], size[1]) { PageWidth = fw, PageHeight = fh };
     }
 }

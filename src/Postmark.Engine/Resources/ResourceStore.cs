@@ -151,8 +151,12 @@ public sealed class ResourceStore
         return list;
     }
 
-    private static List<Atlas> LoadAtlases(string root) =>
-        [.. Files(root, AtlasFolder, ".json").Select(f => AtlasReader.Read(f, Shown(AtlasFolder, f)))];
+    /// <summary>Each page is checked whole, so the pages are read side by side; the first failure in file order is the one reported.</summary>
+    private static List<Atlas> LoadAtlases(string root)
+    {
+        var reads = Files(root, AtlasFolder, ".json").Select(f => Task.Run(() => AtlasReader.Read(f, Shown(AtlasFolder, f)))).ToList();
+        return [.. reads.Select(r => r.GetAwaiter().GetResult())];
+    }
 
     /// <summary>A skeleton file, read now so that a broken one stops start-up rather than the stage that first shows it.</summary>
     private static SkeletonData LoadSkeleton(string path)

@@ -13,11 +13,15 @@ public partial class GameManager_ControlCenter : IGame
     private readonly Task<GameManager_DataLoad> _tables;
     private EngineRuntime? _runtime;
 
-    /// <summary>Starts reading the tables at once, so the host's window and fonts come up meanwhile.</summary>
+    /// <summary>
+    /// Starts reading the tables at once, so the host's window and fonts come up meanwhile; then looks for the
+    /// stage rows' faults beside the game, so the first stage select does not wait for them.
+    /// </summary>
     public GameManager_ControlCenter(string assetsRoot)
     {
         _assetsRoot = assetsRoot;
         _tables = Task.Run(() => GameManager_DataLoad.Load(Path.Combine(assetsRoot, "Tables")));
+        _stage_Faults = _tables.ContinueWith(t => Stage_Row_Faults(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     /// <summary>The engine this controller runs in; set when the scene's objects are created.</summary>

@@ -34,11 +34,17 @@ public partial class GameManager_ControlCenter
     /// <summary>Skeleton data read so far, by name; each file is read once.</summary>
     private readonly Dictionary<string, SkeletonData> _skeletons = new(StringComparer.Ordinal);
 
-    /// <summary>The skeleton data with exactly this name, read on first use; null when none is loaded.</summary>
+    /// <summary>The skeleton data with exactly this name, as the resources read it (else read on first use); null when none is loaded.</summary>
     public SkeletonData? FindSkel(string name)
     {
         if (_skeletons.TryGetValue(name, out var data))
         {
+            return data;
+        }
+        // Read and checked with the other resources at start-up: not read again on the frame a stage opens.
+        if (Runtime.Resources.Skeletons.TryGetValue(name, out data))
+        {
+            _skeletons.Add(name, data);
             return data;
         }
         if (Runtime.Resources.SkeletonPaths.GetValueOrDefault(name) is not { } path)

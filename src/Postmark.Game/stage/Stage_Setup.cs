@@ -52,8 +52,11 @@ public partial class GameManager_ControlCenter
     /// <summary>The counter holds a fully built stage that can start.</summary>
     public bool stage_Built;
 
-    /// <summary>Stage rows whose table faults keep them from being built, found once.</summary>
-    private ILookup<int, TableFault>? _stage_Row_Faults;
+    /// <summary>Stage rows whose table faults keep them from being built, found once beside the game.</summary>
+    private readonly Task<ILookup<int, TableFault>> _stage_Faults;
+
+    private static ILookup<int, TableFault> Stage_Row_Faults(GameManager_DataLoad data) =>
+        TableValidator.Validate(data).Where(f => f.Table == nameof(Info_Day)).ToLookup(f => f.Row);
 
     /// <summary>
     /// Builds the stage of <see cref="Info_Day"/> row <paramref name="day"/>; -1 takes the story day's row.
@@ -89,8 +92,7 @@ public partial class GameManager_ControlCenter
             return $"no {nameof(Info_Day_Char)} row for story day {Stat.day}";
         }
         int row = day == -1 ? Math.Min(Stat.day, rows.Length - 1) : day;
-        _stage_Row_Faults ??= TableValidator.Validate(data).Where(f => f.Table == nameof(Info_Day)).ToLookup(f => f.Row);
-        if (_stage_Row_Faults[row].FirstOrDefault() is { } table_Fault)
+        if (_stage_Faults.GetAwaiter().GetResult()[row].FirstOrDefault() is { } table_Fault)
         {
             return table_Fault.ToString();
         }
