@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds the game as the player runs it: Release, our assemblies and their libraries compiled ahead
+# Builds the game as the player runs it: Release, the game's own assemblies compiled ahead
 # (ReadyToRun) so start-up does not wait for the JIT; prints the folder it went to.
 set -euo pipefail
 cd "$(dirname "$0")/.."
