@@ -28,6 +28,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     /// <summary>A still frame is shown again this often all the same, in case the window lost it.</summary>
     private static readonly TimeSpan StillRedraw = TimeSpan.FromSeconds(1);
 
+    /// <summary>Frames the window keeps showing the last one while a page the new frame draws is loading.</summary>
+    private const int MaxHeldFrames = 30;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly IGame _game;
@@ -48,6 +51,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private bool _frameOpen;
     private bool _drawnThisFrame;
     private bool _soundsReady;
+    private int _heldFrames;
     private TimeSpan _lastDrawn;
 
     private FontSystem? _fonts;
@@ -180,6 +184,17 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
         bool changed = _renderer!.Record(engine.Runtime.Root);
         bool harness = _script != null || _capturePending || _options.QuitAfter != null || _options.FreeRunning;
+        if (_renderer.Waiting && Started && _heldFrames < MaxHeldFrames)
+        {
+            // A screen whose art is still loading: the last frame stays a moment rather than showing it bare.
+            _heldFrames++;
+            _mustDraw = true;
+            SuppressDraw();
+            _frameOpen = false;
+            engine.EndOfFrame();
+            return;
+        }
+        _heldFrames = 0;
         if (!changed && !_mustDraw && !harness && gameTime.TotalGameTime - _lastDrawn < StillRedraw)
         {
             // Nothing on screen would change: the window keeps showing the last frame.

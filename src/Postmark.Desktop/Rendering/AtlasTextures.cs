@@ -10,7 +10,7 @@ namespace Postmark.Desktop.Rendering;
 /// The atlas pages the shown screens draw, as textures. A page is asked for when a frame first draws
 /// from it; a worker decodes it (premultiplied, sprite edges extruded into the gaps) outside the managed
 /// heap, and the main thread hands it to the graphics device a few rows a frame, so no frame stalls on
-/// a big page. Until then the frame goes without it. A large page that no frame has drawn for a while
+/// a big page. Until then the window keeps its last frame a moment (see the host). A large page that no frame has drawn for a while
 /// is let go and read again when it is next drawn; small pages stay once loaded.
 /// </summary>
 internal sealed class AtlasTextures : IDisposable

@@ -63,6 +63,9 @@ internal sealed partial class TreeRenderer : IDisposable
     /// <summary>The nodes the last <see cref="Record"/> drew as the checker (a sprite missing from its atlas).</summary>
     public IReadOnlyList<Node> Placeholders => _placeholders;
 
+    /// <summary>The last <see cref="Record"/> went without sprites whose atlas page is still loading.</summary>
+    public bool Waiting { get; private set; }
+
     /// <summary>Records and draws the tree into the render target currently set (720x1280 pixels).</summary>
     public void Draw(Node root, Color backdrop)
     {
@@ -77,6 +80,7 @@ internal sealed partial class TreeRenderer : IDisposable
         _list.Clear();
         _counts = default;
         _placeholders.Clear();
+        Waiting = false;
         _scissor = FullFrame;
         DrawNode(root, Matrix3x2.Identity, 1f);
         _list.Gather();
@@ -338,6 +342,7 @@ internal sealed partial class TreeRenderer : IDisposable
         {
             if (!_atlases.TryGet(atlas, out var texture))
             {
+                Waiting = true;
                 return new SpriteSource(null, default, frame);
             }
             if (texture != null)
