@@ -168,16 +168,6 @@ internal sealed partial class Playthrough_Bot
             ("store", Errand_Scope.Calendar_Day, Store_Errand));
     }
 
-    /// <summary>The stage's rules looked up, every tab, before the first letter.</summary>
-    private IEnumerable<Errand_Step> Rule_Book_Errand()
-    {
-        yield return T("Ingame/Rule_Book_Button");
-        yield return T("Ref_Book/Warning_Tab");
-        yield return T("Ref_Book/Stamp_Tab");
-        yield return T("Ref_Book/Basic_Tab");
-        yield return T("Ref_Book/Ref_Book_Close");
-    }
-
     private IEnumerable<Errand_Step> Options_Errand()
     {
         yield return T("Option_Button");

@@ -88,6 +88,7 @@ internal sealed partial class Playthrough_Bot
     private bool Act()
     {
         var ui = Ui;
+        Note_Counter();
         if (ui.Tutorial.Tutorial_Ingame.ActiveInHierarchy)
         {
             return Tap_If_Shown(Catcher);
@@ -260,36 +261,26 @@ internal sealed partial class Playthrough_Bot
         return false;
     }
 
-    /// <summary>Stamps the front letter to the day's rules, now and then wrongly, and sends it.</summary>
+    private double _drawer_Opened_At = double.NegativeInfinity;
+
+    /// <summary>Reads the day's rules at the stage's start, then stamps each front letter to them and sends it.</summary>
     private bool Play_Turn()
     {
-        if (Stat.tutorial_Depth is "depth_86" or "depth_-1" && Start_Errand(("rule book " + _stages, Errand_Scope.Once, Rule_Book_Errand)))
+        if (Start_Errand(("rule book " + _counter_Visits, Errand_Scope.Once, Rule_Book_Errand)))
         {
             return true;
         }
         if (!C.stamp_List_Open)
         {
+            _drawer_Opened_At = Game.Host.Runtime.Clock.Time;
             return Tap_If_Shown("Ingame/Stamp_Button");
         }
-        if (!Shown("Ingame/Send_Button"))
+        // The drawer's stamps take presses once it has slid open.
+        if (!Shown("Ingame/Send_Button") || Game.Host.Runtime.Clock.Time - _drawer_Opened_At < GameManager_ControlCenter.Drawer_Settle_Time)
         {
             return false;
         }
-        var stamps = Tutorial_Player.Right_Stamps(C);
-        if (_random.NextDouble() < (_bad_Stage ? 0.1 : Mistake_Rate))
-        {
-            stamps = [stamps[0] == "Normal" ? "Reject" : "Normal"];
-        }
-        // The stage may end on any of these taps; its result page then takes the rest.
-        foreach (var stamp in stamps)
-        {
-            if (!Tap_If_Shown("Ingame/Stamp_List/Stamp_" + stamp))
-            {
-                return true;
-            }
-        }
-        Tap_If_Shown("Ingame/Send_Button");
-        return true;
+        return Stamp_And_Send();
     }
 
     // ---- Event map
