@@ -92,6 +92,58 @@ internal static class Counter_Rules
     }
 }
 
+/// <summary>What a player can see of a node on the screen.</summary>
+internal static class Screen_Reading
+{
+    /// <summary>A shown, mostly opaque picture of the same screen drawn after <paramref name="target"/> over its centre.</summary>
+    public static Sprite? Covering(Node target)
+    {
+        var screen = target;
+        while (screen.Parent is { Parent: not null } parent)
+        {
+            screen = parent;
+        }
+        bool after = false;
+        foreach (var node in Descendants(screen))
+        {
+            if (ReferenceEquals(node, target))
+            {
+                after = true;
+            }
+            else if (after && node is Sprite { ActiveInHierarchy: true } sprite && sprite.WorldAlpha * sprite.Color.A > 0.5f
+                && !Is_Below(sprite, target) && WorldRect.Bounds(sprite).Contains(target.WorldPosition))
+            {
+                return sprite;
+            }
+        }
+        return null;
+    }
+
+    private static bool Is_Below(Node node, Node ancestor)
+    {
+        for (var at = node.Parent; at is not null; at = at.Parent)
+        {
+            if (ReferenceEquals(at, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static IEnumerable<Node> Descendants(Node node)
+    {
+        foreach (var child in node.Children)
+        {
+            yield return child;
+            foreach (var below in Descendants(child))
+            {
+                yield return below;
+            }
+        }
+    }
+}
+
 /// <summary>The playthrough bot reads the rule book and the front letter from the screen and stamps to them.</summary>
 internal sealed partial class Playthrough_Bot
 {
@@ -199,8 +251,16 @@ internal sealed partial class Playthrough_Bot
 
     private string Sprite_At(string path) => (Node_At(path) as Sprite)?.SpriteName ?? throw Fail($"no picture {path}");
 
-    private int Number_At(string path) =>
-        int.Parse((Node_At(path) as Label)?.Text ?? throw Fail($"no label {path}"), CultureInfo.InvariantCulture);
+    /// <summary>A number the player reads off a label, which nothing drawn over it may hide.</summary>
+    private int Number_At(string path)
+    {
+        var label = Node_At(path) as Label ?? throw Fail($"no label {path}");
+        if (Screen_Reading.Covering(label) is { } cover)
+        {
+            throw Fail($"{path} can't be read: {cover.Path} is drawn over it");
+        }
+        return int.Parse(label.Text, CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The front letter as drawn: its pictures, postage, ticket and marks, and the mark its customer asks for aloud.</summary>
     private Letter_Read Read_Letter()

@@ -59,6 +59,37 @@ public sealed class StageStartTests
         Assert.Equal(4, g.t_Game_Logic.Count);
     }
 
+    /// <summary>Every handicap of the day leaves the numbers the ticket rule is read from in sight.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_warning_leaves_the_serving_number_and_the_ticket_in_sight(int warning)
+    {
+        using var game = Game_With_Every_Stage_Open();
+        var g = game.Controller;
+        g.Game_Ready(0);
+        game.Host.Advance(1.1);
+        int stage = Array.FindIndex(g.m_DataLoad.info_Day.dataArray, r => r.Warning != -1 && Array.IndexOf(r.Basic, "Wait") >= 0);
+        g.t_warning_Setting = true;
+        g.t_warning_Idx = warning;
+
+        Choose_Stage(game, stage);
+        game.Host.Tap(g.m_UI.Menu.Normal.ActiveInHierarchy ? "Menu/Normal" : "Menu/Hard");
+        Run_Until(game, () => g.m_GameState == GameState.GamePlay, 6);
+
+        Assert.Equal(warning, g.t_Day_Logic.warning_Number);
+        foreach (var path in (string[])["Ingame/Now_Serving/Number_Label", "Ingame/Letter_Pos/Letter/Stamp_Number"])
+        {
+            var label = game.Host.Runtime.Root.Find(path)!;
+            Assert.True(label.ActiveInHierarchy, $"{path} is hidden");
+            Assert.Null(Screen_Reading.Covering(label)?.Path);
+        }
+    }
+
     [Fact]
     public void A_stage_that_cant_be_built_is_refused_and_the_stage_built_before_stays()
     {
