@@ -135,18 +135,6 @@ internal sealed partial class Playthrough_Bot
     /// <summary>The first shown, tappable node of a pool, in a seeded order.</summary>
     private Node? Any_Of(IEnumerable<Node> nodes) => nodes.Where(Tappable).OrderBy(_ => _random.Next()).FirstOrDefault();
 
-    private static IEnumerable<Node> Descendants(Node node)
-    {
-        foreach (var child in node.Children)
-        {
-            yield return child;
-            foreach (var below in Descendants(child))
-            {
-                yield return below;
-            }
-        }
-    }
-
     // ---- The errands
 
     /// <summary>The map's errands of the day, one at a time; false when none is left.</summary>
@@ -359,10 +347,10 @@ internal sealed partial class Playthrough_Bot
     {
         var page = Ui.MiniGame.Mini_Game_Page.First(n => n.ActiveSelf && n != Ui.MiniGame.Game_Select_Page);
         static bool Is_Way_Back(Node n) => n.Name.Contains("Return", StringComparison.Ordinal);
-        Node? Way_Back() => Descendants(page).FirstOrDefault(n => Is_Way_Back(n) && Tappable(n));
+        Node? Way_Back() => Screen_Reading.Descendants(page).FirstOrDefault(n => Is_Way_Back(n) && Tappable(n));
         for (int i = 0; i < 20_000 && Way_Back() is null; i++)
         {
-            var controls = Descendants(page).Where(n => n is Button && !Is_Way_Back(n) && Tappable(n)).ToList();
+            var controls = Screen_Reading.Descendants(page).Where(n => n is Button && !Is_Way_Back(n) && Tappable(n)).ToList();
             if (controls.Count > 0 && _random.Next(4) == 0)
             {
                 var control = controls[_random.Next(controls.Count)];

@@ -131,7 +131,8 @@ internal static class Screen_Reading
         return false;
     }
 
-    private static IEnumerable<Node> Descendants(Node node)
+    /// <summary>Every node below <paramref name="node"/>, in tree order (the drawing order of siblings of one depth).</summary>
+    public static IEnumerable<Node> Descendants(Node node)
     {
         foreach (var child in node.Children)
         {
