@@ -40,6 +40,21 @@ public sealed class Common_UI_Tests
         }
     }
 
+    [Theory]
+    [InlineData("stage select", true)]
+    [InlineData("counter", false)]
+    [InlineData("map", true)]
+    public void The_common_bar_shows_the_leaves_gold_and_jewels_with_the_leaf_countdown_except_in_a_stage(string screen, bool shown)
+    {
+        using var game = Player_Screens.Open(screen);
+        var bar = game.Ui.Common_UI.Root;
+        Assert.True(bar.ActiveInHierarchy);
+        foreach (var name in (string[])["Leaf_Icon", "Letter_Label", "Letter_Time_Label", "Gold_Label", "Jewel_Label"])
+        {
+            Assert.True(shown == bar.FindDescendant(name)!.ActiveInHierarchy, $"{name} on the {screen}");
+        }
+    }
+
     [Fact]
     public void The_options_button_shows_with_the_common_bar_only()
     {

@@ -8,11 +8,11 @@ public partial class GameManager_ControlCenter
 {
     /// <summary>
     /// The common bar's and the options page's widgets the counter hides while a stage runs: the jewel, gold
-    /// and leaf labels with their plates and icons, so no empty plate stays on screen.
+    /// and leaf labels (the refill countdown too) with their plates and icons, so no empty plate or lone countdown stays on screen.
     /// </summary>
     private void Stage_Common_Bar(bool stage_Running)
     {
-        foreach (var name in (string[])["Jewel_Label", "Gold_Label", "Letter_Label", "Jewel_Plate", "Jewel_Icon", "Gold_Plate", "Gold_Icon", "Leaf_Icon"])
+        foreach (var name in (string[])["Jewel_Label", "Gold_Label", "Letter_Label", "Letter_Time_Label", "Jewel_Plate", "Jewel_Icon", "Gold_Plate", "Gold_Icon", "Leaf_Icon"])
         {
             m_UI.Common_UI.Root.FindDescendant(name)?.SetActive(!stage_Running);
         }
