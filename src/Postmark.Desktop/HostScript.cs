@@ -278,7 +278,8 @@ internal sealed class HostScript
     private static bool Ready(Node root, Node node) =>
         TreeQuery.IsShown(node) && (!PointerInput.IsReceiver(node) || Within(PointerInput.HitTest(root, node.WorldPosition), node));
 
-    private static bool Within(Node? hit, Node node)
+    /// <summary>The hit node is <paramref name="node"/> or lies inside it.</summary>
+    internal static bool Within(Node? hit, Node node)
     {
         for (var n = hit; n != null; n = n.Parent)
         {

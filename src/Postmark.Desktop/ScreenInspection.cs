@@ -31,7 +31,7 @@ internal static class ScreenInspection
     public static byte[] Write(Node root, ITextMeasurer measurer, IEnumerable<Node> placeholders)
     {
         using var stream = new MemoryStream();
-        foreach (var node in placeholders.Distinct())
+        foreach (var node in placeholders)
         {
             Line(stream, w =>
             {
@@ -69,7 +69,7 @@ internal static class ScreenInspection
             {
                 int id = ids.Count;
                 ids[node] = id;
-                bool reachable = Within(PointerInput.HitTest(root, (rect.Min + rect.Max) / 2f), node);
+                bool reachable = HostScript.Within(PointerInput.HitTest(root, (rect.Min + rect.Max) / 2f), node);
                 Line(stream, w =>
                 {
                     w.WriteString("widget", PathOf(node));
@@ -121,7 +121,7 @@ internal static class ScreenInspection
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + line.Width);
         }
-        return Transformed(new Vector2(left, -top), new Vector2(right, top), label.WorldMatrix);
+        return WorldRect.Bounds(new Vector2(left, -top), new Vector2(right, top), label.WorldMatrix);
     }
 
     private static (Node? Node, WorldRect Rect)? Box(Label label)
@@ -179,26 +179,6 @@ internal static class ScreenInspection
         return rect.Max.X > rect.Min.X && rect.Max.Y > rect.Min.Y ? rect : null;
     }
 
-    private static bool Within(Node? hit, Node node)
-    {
-        for (var n = hit; n != null; n = n.Parent)
-        {
-            if (n == node)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static WorldRect Transformed(Vector2 low, Vector2 high, Matrix3x2 world)
-    {
-        var a = Vector2.Transform(low, world);
-        var b = Vector2.Transform(new Vector2(high.X, low.Y), world);
-        var c = Vector2.Transform(new Vector2(low.X, high.Y), world);
-        var d = Vector2.Transform(high, world);
-        return new WorldRect(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-    }
 
     /// <summary>Child names from the UI root, with "[N]" among the active siblings of the same name where there are several.</summary>
     private static string PathOf(Node node)

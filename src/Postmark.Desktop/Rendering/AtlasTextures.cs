@@ -56,20 +56,6 @@ internal sealed class AtlasTextures : IDisposable
     /// <summary>A page not on the device yet is read there and then and the frame waits for it (test runs: every frame complete).</summary>
     public bool Blocking { get; set; }
 
-    /// <summary>Pages on the device now (for benchmarks and tests).</summary>
-    public int Resident
-    {
-        get
-        {
-            int n = 0;
-            foreach (var page in _pages.Values)
-            {
-                n += page.Texture != null ? 1 : 0;
-            }
-            return n;
-        }
-    }
-
     /// <summary>
     /// The atlas's texture (null when its image can't be read, logged once), or false while its page is not
     /// on the device yet: the first ask sends it to be decoded, and the frame goes without it.

@@ -112,15 +112,17 @@ public sealed class DesktopAudio : IAudio, IDisposable
     {
         StopMusic();
         string? path = track >= 0 && track < _musicPaths.Length ? _musicPaths[track] : null;
+        // The last track goes before the next is read, so two are never held at once.
+        if (_musicPath != path && _musicPath != null && _clips.Remove(_musicPath, out var previous))
+        {
+            previous?.Dispose();
+            _musicPath = null;
+        }
         var clip = path == null ? null : Clip(path);
         if (clip == null)
         {
             _log.Line($"No music track {track}");
             return;
-        }
-        if (_musicPath != path && _musicPath != null && _clips.Remove(_musicPath, out var previous))
-        {
-            previous?.Dispose();
         }
         _musicPath = path;
         _music = clip.CreateInstance();

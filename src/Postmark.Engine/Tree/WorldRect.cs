@@ -13,13 +13,15 @@ public readonly record struct WorldRect(Vector2 Min, Vector2 Max)
     /// <summary>The bounds of a node's Size rectangle after its world transform (rotation and scale included).</summary>
     public static WorldRect Bounds(Node node) => Bounds(node.Size, node.WorldMatrix);
 
-    internal static WorldRect Bounds(Vector2 size, Matrix3x2 world)
+    internal static WorldRect Bounds(Vector2 size, Matrix3x2 world) => Bounds(-size / 2f, size / 2f, world);
+
+    /// <summary>The bounds of the local rectangle from <paramref name="low"/> to <paramref name="high"/> after <paramref name="world"/>.</summary>
+    public static WorldRect Bounds(Vector2 low, Vector2 high, Matrix3x2 world)
     {
-        var half = size / 2f;
-        var a = Vector2.Transform(new Vector2(-half.X, -half.Y), world);
-        var b = Vector2.Transform(new Vector2(half.X, -half.Y), world);
-        var c = Vector2.Transform(new Vector2(half.X, half.Y), world);
-        var d = Vector2.Transform(new Vector2(-half.X, half.Y), world);
+        var a = Vector2.Transform(low, world);
+        var b = Vector2.Transform(new Vector2(high.X, low.Y), world);
+        var c = Vector2.Transform(high, world);
+        var d = Vector2.Transform(new Vector2(low.X, high.Y), world);
         return new WorldRect(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 }

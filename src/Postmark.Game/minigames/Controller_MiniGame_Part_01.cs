@@ -144,7 +144,7 @@ public sealed class Controller_MiniGame_Part_01
     public Label Weapon_Stamina_Value => _view.Weapon_Stamina_Value;
 
     /// <summary>The hero: the origin of reach and the flyers' target.</summary>
-    public Node Hero => _view.Character_Hit.Parent!;
+    public Node Hero => _view.Hero;
 
     public List<Controller_MiniGame_Collider_01> Monster_List { get; } = [];
 
@@ -171,14 +171,6 @@ public sealed class Controller_MiniGame_Part_01
     private int level_Score;
 
     public float Stamina => Attack_Stamina;
-
-    public bool In_Spawn_Phase => spawn_Phase;
-
-    public float Phase_Distance => Distance;
-
-    public int Spawn_Time => spawn_Time;
-
-    public int Level => level_Score;
 
     /// <summary>Takes the values of the settings file.</summary>
     public void Apply(Monster_Fighter_Settings s)

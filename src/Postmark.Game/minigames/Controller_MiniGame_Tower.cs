@@ -87,7 +87,7 @@ public sealed class Controller_MiniGame_Tower
         One_Coin = false;
         if (Select_Game_Pack == Monster_Fighter)
         {
-            MiniGame_Part_01.Monster_Setting();
+            MiniGame_Part_01.Game_Start();
         }
         else if (Select_Game_Pack == Cloud_Jumper)
         {
