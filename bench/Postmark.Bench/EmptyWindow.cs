@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Postmark.Bench;
 
-/// <summary>The baseline for start-up: a bare 720x1280 MonoGame window that quits after its first frame.</summary>
+/// <summary>The baseline for start-up: a bare 720x1280 MonoGame window that quits after its first frame, saying when it is on screen.</summary>
 internal sealed class EmptyWindow : Microsoft.Xna.Framework.Game
 {
     public EmptyWindow()
@@ -15,5 +15,12 @@ internal sealed class EmptyWindow : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Color.Black);
         base.Draw(gameTime);
         Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        Console.WriteLine("first frame presented");
+        Console.Out.Flush();
     }
 }

@@ -6,7 +6,8 @@ namespace Postmark.Bench;
 
 /// <summary>
 /// Prints one line per figure. Start-up runs the game and a bare MonoGame window as child
-/// processes (each quits right after its first presented frame) and times process start to exit;
+/// processes, each saying on standard output when its first frame is on screen, and times process
+/// start to that line (and to the game's own first frame, and to exit once that is drawn);
 /// the draw figures come from the title screen and a 500-widget screen drawn in this process.
 /// Needs a display (scripts/bench.sh starts Xvfb when there is none).
 /// </summary>
@@ -96,12 +97,15 @@ public static class Program
         // The player's build when the script names it, else this benchmark's own copy of the game.
         string game = Environment.GetEnvironmentVariable("POSTMARK_GAME") is { Length: > 0 } built ? built : Path.Combine(AppContext.BaseDirectory, "Postmark.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Postmark.Bench.dll");
-        var gameStart = new List<double>();
-        var bareStart = new List<double>();
+        var gameStart = new List<Startup>();
+        var bareStart = new List<Startup>();
+        // As on a machine that has run both before: the game's start-up profile and the driver's shader cache are written.
+        Start(game, "--quit-after", "0", "--report-start");
+        Start(self, "--empty-window");
         for (int i = 0; i < StartupRuns; i++)
         {
-            gameStart.Add(Startup(game, "--quit-after", "0"));
-            bareStart.Add(Startup(self, "--empty-window"));
+            gameStart.Add(Start(game, "--quit-after", "0", "--report-start"));
+            bareStart.Add(Start(self, "--empty-window"));
         }
 
         var counters = new List<Dictionary<string, double>>();
@@ -118,7 +122,9 @@ public static class Program
         var c = counters[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"goals, the game against a bare MonoGame window in this run (medians; counter frame: {c["quads"]:0} sprite quads, {c["runs"]:0} text runs, {c["sprites"]:0} quads in all with glyphs, {c["draws"]:0.#} draw calls, {c["allocated"]:0} bytes allocated a frame, {c["managed"]:0} MB managed heap):"));
-        Goal("process start to first presented frame", Median(gameStart), Median(bareStart), "ms", 1.3);
+        Goal("process start to first presented frame", Median([.. gameStart.Select(s => s.First)]), Median([.. bareStart.Select(s => s.First)]), "ms", 1.3);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    (the game's launch screen first; its own first frame once awake at {Median([.. gameStart.Select(s => s.Game)]):0.#} ms; start to exit after that frame: game {Median([.. gameStart.Select(s => s.Exit)]):0.#} ms, bare window {Median([.. bareStart.Select(s => s.Exit)]):0.#} ms)"));
         Goal("counter mid-stage, wall time per frame", Median(counters, "wall"), Median(bares, "wall"), "ms", 1.5);
         Goal("main-thread CPU per counter frame", Median(counters, "cpu"), Median(bares, "cpu"), "ms", 1.5);
         Goal("peak memory on the counter", Median(counters, "rss"), Median(bares, "rss"), "MB", 1.3);
@@ -159,10 +165,13 @@ public static class Program
     private static void Line(string figure, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figure}: {value:0.###} {unit}"));
 
-    /// <summary>Process start to exit of a window that quits right after its first presented frame.</summary>
-    private static double Startup(string dll, params string[] args)
+    /// <summary>Milliseconds from process start to the first frame on screen, to the game's own first frame (the same in a bare window), and to exit.</summary>
+    private readonly record struct Startup(double First, double Game, double Exit);
+
+    /// <summary>Times a window that quits right after its (game's) first presented frame, by the lines it writes when frames are on screen.</summary>
+    private static Startup Start(string dll, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(dll);
         foreach (string arg in args)
         {
@@ -171,16 +180,31 @@ public static class Program
         info.Environment["ALSOFT_DRIVERS"] = "null";
         string data = Directory.CreateTempSubdirectory("postmark-startup-bench").FullName;
         info.Environment["XDG_DATA_HOME"] = data;
+        double first = double.NaN, gameFrame = double.NaN;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, line) =>
+        {
+            double ms = clock.Elapsed.TotalMilliseconds;
+            switch (line.Data)
+            {
+                case "first frame presented":
+                    first = ms;
+                    break;
+                case "game frame presented":
+                    gameFrame = ms;
+                    break;
+            }
+        };
+        process.BeginOutputReadLine();
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
-        double ms = clock.Elapsed.TotalMilliseconds;
+        double exit = clock.Elapsed.TotalMilliseconds;
         Directory.Delete(data, recursive: true);
-        if (process.ExitCode != 0)
+        if (process.ExitCode != 0 || double.IsNaN(first))
         {
-            throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {process.ExitCode}: {errors}");
+            throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {process.ExitCode} ({(double.IsNaN(first) ? "no frame on screen" : "after its first frame")}): {errors}");
         }
-        return ms;
+        return new Startup(first, double.IsNaN(gameFrame) ? first : gameFrame, exit);
     }
 }

@@ -16,7 +16,8 @@ namespace Postmark.Desktop;
 /// <summary>
 /// The window: steps the engine 60 times a second at most, draws the tree's 720x1280 frame scaled
 /// straight into the window with bars, and skips drawing while the frame would not change;
-/// forwards pointer, text and keys to the engine.
+/// forwards pointer, text and keys to the engine. While the game wakes on a worker it shows the
+/// game's launch screen, read on its own from the atlases and one scene file.
 /// </summary>
 internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 {
@@ -39,6 +40,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly StderrLog _log = new();
     private readonly PointerQueue _pointer = new();
     private readonly FramePacer? _pacer;
+    private readonly Func<string, Node>? _launchScreen;
+    private readonly Task<IReadOnlyList<Atlas>> _atlasList;
+    private readonly Task _launch;
     private readonly Task _boot;
     private char _highSurrogate;
 
@@ -55,7 +59,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private TimeSpan _lastDrawn;
 
     private FontSystem? _fonts;
+    private FontStashMeasurer? _measurer;
     private AtlasTextures? _atlases;
+    private SpriteLookup? _sprites;
+    private Node? _launchRoot;
+    private bool _presented;
+    private bool _gamePresented;
     private TreeRenderer? _renderer;
     private FrameCapture? _capture;
     private DesktopAudio? _audio;
@@ -64,14 +73,18 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     private int _wheelSeen;
 
     /// <param name="script">A test script: frames then advance a fixed game time and the script drives input.</param>
-    public DesktopHost(HostOptions options, IGame game, HostScript? script = null)
+    /// <param name="launchScreen">The screen shown while the game wakes, from the assets folder; without it the window waits for the game.</param>
+    public DesktopHost(HostOptions options, IGame game, HostScript? script = null, Func<string, Node>? launchScreen = null)
     {
         NativeEnvironment.ReturnLargeBlocks();
         _options = options;
         _game = game;
         _script = script;
+        _launchScreen = launchScreen;
         _capturePending = options.CapturePath != null;
         // Files are read and checked, and the game's scene built, while the window comes up; their own exceptions stop start-up.
+        _atlasList = Task.Run(() => ResourceStore.LoadAtlases(_assetsRoot));
+        _launch = Task.Run(PrepareLaunch);
         _boot = Task.Run(Boot);
         _graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = !options.FreeRunning };
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -88,7 +101,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         Window.KeyUp += OnKeyUp;
     }
 
-    /// <summary>A frame has been drawn; failures before that are start-up failures.</summary>
+    /// <summary>A frame of the game has been drawn; failures before that are start-up failures.</summary>
     public bool Started { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -99,23 +112,54 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     protected override void LoadContent()
     {
         _mouseWatch = SdlMouseWatch.Start(_pointer, _log);
-        _boot.GetAwaiter().GetResult();
-        var runtime = _engine!.Runtime;
+        TreeRenderer.WarmUp(GraphicsDevice);
+        _launch.GetAwaiter().GetResult();
         _atlases!.Attach(GraphicsDevice);
         _atlases.Blocking = _script != null || _capturePending;
-        _renderer = new TreeRenderer(GraphicsDevice, _fonts!, runtime.TextMeasurer, new SpriteLookup(runtime.Resources, _log), _atlases);
-        // The first frame's time starts now, not when the process did.
-        ResetElapsedTime();
+        _renderer = new TreeRenderer(GraphicsDevice, _fonts!, _measurer!, _sprites!, _atlases);
+        if (_launchRoot == null)
+        {
+            StartGame();
+        }
     }
 
-    /// <summary>Beside the window's start: fonts, resources, the runtime, and the game awake and started; atlas pages start decoding.</summary>
-    private void Boot()
+    /// <summary>Beside the window's start: the font and the atlases, and the launch screen with its pages decoded.</summary>
+    private void PrepareLaunch()
     {
         var fontBytes = Task.Run(() => ReadFont(_assetsRoot));
-        var resources = ResourceStore.Load(_assetsRoot);
-        _atlases = new AtlasTextures(resources.Atlases, _log);
+        var atlases = _atlasList.GetAwaiter().GetResult();
+        _atlases = new AtlasTextures(atlases, _log);
+        _sprites = new SpriteLookup(new ResourceStore(atlases), _log);
+        if (_launchScreen != null)
+        {
+            var launch = _launchScreen(_assetsRoot);
+            _atlases.Preload(Pages(launch, atlases));
+            _launchRoot = launch;
+        }
         _fonts = new FontSystem();
         _fonts.AddFont(fontBytes.GetAwaiter().GetResult());
+        _measurer = new FontStashMeasurer(_fonts);
+    }
+
+    /// <summary>The atlases whose sprites a tree shows.</summary>
+    private static HashSet<Atlas> Pages(Node root, IReadOnlyList<Atlas> atlases)
+    {
+        var pages = new HashSet<Atlas>();
+        DrawOrder.Visit(root, node =>
+        {
+            if (node is Sprite sprite && TreeQuery.IsShown(sprite) && atlases.FirstOrDefault(a => a.Name == sprite.AtlasName) is { } atlas)
+            {
+                pages.Add(atlas);
+            }
+        });
+        return pages;
+    }
+
+    /// <summary>Beside the window's start: resources, the runtime, and the game awake and started.</summary>
+    private void Boot()
+    {
+        var resources = ResourceStore.Load(_assetsRoot, _atlasList);
+        _launch.GetAwaiter().GetResult();
         _capture = new FrameCapture(ReadFrame);
         _audio = new DesktopAudio(Path.Combine(_assetsRoot, "Sounds"), _log);
 
@@ -134,7 +178,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             _capture);
         var runtime = new EngineRuntime(services, new SystemRandom(), resources)
         {
-            TextMeasurer = new FontStashMeasurer(_fonts),
+            TextMeasurer = _measurer!,
         };
         _engine = new EngineBridge(runtime, _game);
         _engine.Wake();
@@ -142,8 +186,26 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    /// <summary>The game is awake: its frames replace the launch screen (a failure of its start-up stops the window here).</summary>
+    private void StartGame()
+    {
+        _boot.GetAwaiter().GetResult();
+        _launchRoot = null;
+        _mustDraw = true;
+        // The game's time starts now, not when the process did.
+        ResetElapsedTime();
+    }
+
     protected override void UnloadContent()
     {
+        // Closed while the game was waking: nothing it makes is let go half-made.
+        try
+        {
+            _boot.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
         _mouseWatch?.Dispose();
         _renderer?.Dispose();
         _atlases?.Dispose();
@@ -153,7 +215,23 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void Update(GameTime gameTime)
     {
-        _pacer?.Wait();
+        // Nothing to pace before the first frame is on screen.
+        if (_presented)
+        {
+            _pacer?.Wait();
+        }
+        // The game's first step takes no time: the clock starts with it.
+        bool first = false;
+        if (_launchRoot is { } launch)
+        {
+            if (!_boot.IsCompleted)
+            {
+                ShowLaunch(launch);
+                return;
+            }
+            StartGame();
+            first = true;
+        }
         var engine = _engine!;
         if (_frameOpen)
         {
@@ -174,7 +252,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             PollMouse(engine.Runtime.Input, frame);
         }
 
-        double delta = _script != null ? HostScript.FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds;
+        double delta = _script != null ? HostScript.FrameSeconds : first ? 0 : gameTime.ElapsedGameTime.TotalSeconds;
         for (int step = 0; step < (_script?.StepsPerFrame ?? 1); step++)
         {
             _seconds += delta;
@@ -184,7 +262,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
         bool changed = _renderer!.Record(engine.Runtime.Root);
         bool harness = _script != null || _capturePending || _options.QuitAfter != null || _options.FreeRunning;
-        if (_renderer.Waiting && Started && _heldFrames < MaxHeldFrames)
+        if (_renderer.Waiting && _presented && _heldFrames < MaxHeldFrames)
         {
             // A screen whose art is still loading: the last frame stays a moment rather than showing it bare.
             _heldFrames++;
@@ -204,6 +282,16 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         }
     }
 
+    /// <summary>The launch screen, drawn once its pages are on the device; after that the window keeps it.</summary>
+    private void ShowLaunch(Node launch)
+    {
+        _atlases!.Pump();
+        if ((!_renderer!.Record(launch) && !_mustDraw) || _renderer.Waiting)
+        {
+            SuppressDraw();
+        }
+    }
+
     /// <summary>Without SDL's events: the mouse as it stands at this frame (a click inside one frame is missed).</summary>
     private void PollMouse(PointerInput input, PixelRect frame)
     {
@@ -216,17 +304,48 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_launchRoot != null)
+        {
+            DrawToWindow();
+            _mustDraw = false;
+            base.Draw(gameTime);
+            return;
+        }
         DrawToWindow();
         LastFrame = (_renderer!.Counts, GraphicsDevice.Metrics);
         _drawnThisFrame = true;
         _mustDraw = false;
         _lastDrawn = gameTime.TotalGameTime;
         _capture!.FrameReady = true;
-        Started = true;
+        if (!Started)
+        {
+            Started = true;
+            StartupProfile.End();
+        }
         _frameOpen = false;
         _engine!.EndOfFrame();
         RunHarness();
         base.Draw(gameTime);
+    }
+
+    /// <summary>After the frame went to the screen: with <see cref="HostOptions.ReportStart"/>, the first one and the game's first one are told on standard output.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_options.ReportStart && !_gamePresented)
+        {
+            if (!_presented)
+            {
+                Console.WriteLine("first frame presented");
+            }
+            if (Started)
+            {
+                Console.WriteLine("game frame presented");
+            }
+            Console.Out.Flush();
+        }
+        _presented = true;
+        _gamePresented = Started;
     }
 
     /// <summary>The recorded frame, scaled into the window's letterbox over black bars.</summary>

@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupProfile.Begin();
         DesktopHost? host = null;
         Timer? watchdog = null;
         try
@@ -17,7 +18,7 @@ public static class Program
             var options = HostOptions.Parse(args);
             PrepareVideo();
             var script = options.ScriptPath is { } path ? HostScript.Load(path) : null;
-            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot), script);
+            host = new DesktopHost(options, GameBoot.Create(GameBoot.DefaultAssetsRoot), script, GameBoot.Launch_Screen);
             host.Run();
             return host.ExitCode;
         }

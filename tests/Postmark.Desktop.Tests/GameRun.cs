@@ -75,6 +75,7 @@ public sealed class GameRun
             info.Environment["CLICK"] = clickOn ?? "";
             info.Environment["TYPE"] = type ?? "";
             info.Environment["XDG_DATA_HOME"] = top;
+            info.Environment["XDG_CACHE_HOME"] = top;
             info.Environment["SDL_VIDEODRIVER"] = "x11";
             info.Environment["ALSOFT_DRIVERS"] = "null";
             using var process = Process.Start(info)!;

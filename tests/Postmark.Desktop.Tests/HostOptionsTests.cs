@@ -9,6 +9,7 @@ public class HostOptionsTests
         Assert.Equal(new HostOptions("shot.png", 1, 2.5), options);
         Assert.Equal(HostOptions.None, HostOptions.Parse([]));
         Assert.Equal(new HostOptions(null, 0, null, "play.txt"), HostOptions.Parse(["--script", "play.txt"]));
+        Assert.Equal(new HostOptions(null, 0, 0, ReportStart: true), HostOptions.Parse(["--report-start", "--quit-after", "0"]));
     }
 
     [Theory]

@@ -53,6 +53,21 @@ internal sealed class AtlasTextures : IDisposable
 
     public void Attach(GraphicsDevice device) => _device = device;
 
+    /// <summary>
+    /// Decodes pages on the calling thread before any frame asks for them (start-up, before the main thread
+    /// has this object); the first frame that draws one hands it to the device whole.
+    /// </summary>
+    public void Preload(IEnumerable<Atlas> atlases)
+    {
+        foreach (var atlas in atlases)
+        {
+            if (_pages.TryGetValue(atlas, out var page))
+            {
+                page.Decode();
+            }
+        }
+    }
+
     /// <summary>A page not on the device yet is read there and then and the frame waits for it (test runs: every frame complete).</summary>
     public bool Blocking { get; set; }
 
@@ -75,7 +90,7 @@ internal sealed class AtlasTextures : IDisposable
             case PageState.Failed:
                 texture = page.Texture;
                 return true;
-            case PageState.Absent when Blocking:
+            case PageState.Absent when Blocking || page.Pixels != null:
                 Load(page);
                 texture = page.Texture;
                 return true;
@@ -133,6 +148,11 @@ internal sealed class AtlasTextures : IDisposable
         {
             page.Texture?.Dispose();
             page.Texture = null;
+            if (page.State == PageState.Absent)
+            {
+                // Preloaded and never drawn (a page the worker has is never absent).
+                page.TakePixels()?.Dispose();
+            }
         }
     }
 
@@ -156,10 +176,13 @@ internal sealed class AtlasTextures : IDisposable
         }
     }
 
-    /// <summary>Decodes and uploads a page on this thread, whole.</summary>
+    /// <summary>Decodes (unless done before) and uploads a page on this thread, whole.</summary>
     private void Load(Page page)
     {
-        page.Decode();
+        if (page.Pixels == null)
+        {
+            page.Decode();
+        }
         Begin(page);
         if (_uploading == page)
         {

@@ -57,6 +57,23 @@ internal sealed partial class TreeRenderer : IDisposable
         _white.SetData([Color.White]);
     }
 
+    /// <summary>
+    /// Draws an invisible quad from a page-like and a glyph-like texture in the renderer's state, so a
+    /// software driver builds its shaders for them now rather than on the first frame.
+    /// </summary>
+    public static void WarmUp(GraphicsDevice device)
+    {
+        using var batch = new SpriteBatch(device);
+        using var page = new Texture2D(device, 3, 3);
+        using var glyphs = new Texture2D(device, 4, 4);
+        using var rasterizer = new RasterizerState { ScissorTestEnable = true, CullMode = CullMode.None };
+        device.ScissorRectangle = new Rectangle(0, 0, 1, 1);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, rasterizer, null, Matrix.Identity);
+        batch.Draw(page, new Rectangle(0, 0, 1, 1), Color.Transparent);
+        batch.Draw(glyphs, new Rectangle(0, 0, 1, 1), Color.Transparent);
+        batch.End();
+    }
+
     /// <summary>What the last <see cref="Draw"/> issued.</summary>
     public DrawCounts Counts => _counts;
 

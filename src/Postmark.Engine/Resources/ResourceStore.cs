@@ -29,6 +29,9 @@ public sealed class ResourceStore
     {
     }
 
+    /// <summary>A store of atlases only, for drawing (the renderer needs nothing else).</summary>
+    public ResourceStore(IReadOnlyList<Atlas> atlases) => Atlases = atlases;
+
     /// <summary>Templates of a folder ("UI", "MiniGame_List") in folder order.</summary>
     public IReadOnlyList<Node> Templates(string folder) =>
         _templates.TryGetValue(folder, out var list)
@@ -72,17 +75,15 @@ public sealed class ResourceStore
     /// "ArmatSkeletonAnim_List", "Sounds", "Fonts". A missing folder gives empty lists; a missing root
     /// or a malformed file throws one <see cref="ResourceException"/>.
     /// </summary>
-    public static ResourceStore Load(string assetsRoot)
+    public static ResourceStore Load(string assetsRoot) => Load(assetsRoot, Task.Run(() => LoadAtlases(assetsRoot)));
+
+    /// <summary>As <see cref="Load(string)"/>, with the atlases being read by <see cref="LoadAtlases"/> (a window can draw from them before the rest is in).</summary>
+    public static ResourceStore Load(string assetsRoot, Task<IReadOnlyList<Atlas>> atlases)
     {
-        if (!Directory.Exists(assetsRoot))
-        {
-            throw new ResourceException($"assets folder '{assetsRoot}' not found");
-        }
-        string root = Path.GetFullPath(assetsRoot);
+        string root = Root(assetsRoot);
         var store = new ResourceStore();
         // The folders are read side by side; the first failure in folder order is the one reported.
         var ui = Task.Run(() => LoadTemplates(root, UiFolder));
-        var atlases = Task.Run(() => LoadAtlases(root));
         var miniGames = Task.Run(() => LoadTemplates(root, MiniGameFolder));
         store.SkeletonPaths = Files(root, SkeletonFolder, ".json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), f => f, StringComparer.Ordinal);
         var skeletons = store.SkeletonPaths.Select(p => (p.Key, Task.Run(() => LoadSkeleton(p.Value)))).ToList();
@@ -97,6 +98,17 @@ public sealed class ResourceStore
         store.FontPaths = [.. Files(root, FontFolder, ".ttf").Concat(Files(root, FontFolder, ".otf")).Order(StringComparer.Ordinal)];
         return store;
     }
+
+    /// <summary>The "Atlas_List" folder alone, each page checked whole; the pages are read side by side and the first failure in file order is the one reported.</summary>
+    public static IReadOnlyList<Atlas> LoadAtlases(string assetsRoot)
+    {
+        string root = Root(assetsRoot);
+        var reads = Files(root, AtlasFolder, ".json").Select(f => Task.Run(() => AtlasReader.Read(f, Shown(AtlasFolder, f)))).ToList();
+        return [.. reads.Select(r => r.GetAwaiter().GetResult())];
+    }
+
+    private static string Root(string assetsRoot) =>
+        Directory.Exists(assetsRoot) ? Path.GetFullPath(assetsRoot) : throw new ResourceException($"assets folder '{assetsRoot}' not found");
 
     /// <summary>Files of one extension (exact case) directly in a folder, in ordinal order; none when the folder is missing.</summary>
     private static List<string> Files(string root, string folder, string extension)
@@ -149,13 +161,6 @@ public sealed class ResourceStore
             list.Add(NodeReader.ReadFile(file, Shown(folder, file)));
         }
         return list;
-    }
-
-    /// <summary>Each page is checked whole, so the pages are read side by side; the first failure in file order is the one reported.</summary>
-    private static List<Atlas> LoadAtlases(string root)
-    {
-        var reads = Files(root, AtlasFolder, ".json").Select(f => Task.Run(() => AtlasReader.Read(f, Shown(AtlasFolder, f)))).ToList();
-        return [.. reads.Select(r => r.GetAwaiter().GetResult())];
     }
 
     /// <summary>A skeleton file, read now so that a broken one stops start-up rather than the stage that first shows it.</summary>
