@@ -101,6 +101,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         Window.KeyUp += OnKeyUp;
     }
 
+    /// <summary>The engine once the game has woken; null while it wakes on its worker (keys typed meanwhile go nowhere; pointer presses wait in their queue).</summary>
+    private EngineBridge? Woken => _launchRoot == null ? _engine : null;
+
     /// <summary>A frame of the game has been drawn; failures before that are start-up failures.</summary>
     public bool Started { get; private set; }
 
@@ -136,7 +139,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             _atlases.Preload(Pages(launch, atlases));
             _launchRoot = launch;
         }
-        _fonts = new FontSystem();
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
         _fonts.AddFont(fontBytes.GetAwaiter().GetResult());
         _measurer = new FontStashMeasurer(_fonts);
     }
@@ -437,7 +440,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     bool IScriptHost.Inspect(string path) =>
         WriteFile(path, () => ScreenInspection.Write(_engine!.Runtime.Root, _engine.Runtime.TextMeasurer, _renderer!.Placeholders));
 
-    void IScriptHost.Post_Key(Key key) => _engine?.Runtime.Input.PostKey(key);
+    void IScriptHost.Post_Key(Key key) => Woken?.Runtime.Input.PostKey(key);
 
     private void OnResized(object? sender, EventArgs e)
     {
@@ -466,7 +469,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         {
             if (_highSurrogate != default)
             {
-                _engine?.Runtime.Input.PostText(string.Concat(_highSurrogate, c));
+                Woken?.Runtime.Input.PostText(string.Concat(_highSurrogate, c));
             }
             _highSurrogate = default;
             return;
@@ -474,7 +477,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         _highSurrogate = default;
         if (!char.IsControl(c))
         {
-            _engine?.Runtime.Input.PostText(c.ToString());
+            Woken?.Runtime.Input.PostText(c.ToString());
         }
     }
 
@@ -506,7 +509,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         };
         if (key is { } k)
         {
-            _engine?.Runtime.Input.PostKey(k);
+            Woken?.Runtime.Input.PostKey(k);
         }
     }
 

@@ -20,8 +20,8 @@ public class ContentGeneratorTests
     [MemberData(nameof(SpriteSets))]
     public void Packer_keeps_every_frame_inside_the_page_and_apart_by_the_padding((string, int, int)[] sprites)
     {
-        var (width, height, placements) = ShelfPacker.Pack(sprites);
-        var p = ShelfPacker.Padding;
+        var (width, height, placements) = SkylinePacker.Pack(sprites);
+        var p = SkylinePacker.Padding;
 
         Assert.Equal(sprites.Select(s => (s.Item1, s.Item2, s.Item3)), placements.Select(x => (x.Name, x.Width, x.Height)));
         foreach (var a in placements)
@@ -41,9 +41,9 @@ public class ContentGeneratorTests
     [InlineData(1, 4092, 4092)]
     public void Packer_keeps_the_page_within_the_texture_limit_when_a_tall_page_would_be_smaller(int count, int w, int h)
     {
-        var (width, height, _) = ShelfPacker.Pack(Enumerable.Range(0, count).Select(i => ($"s{i}", w, h)).ToArray());
+        var (width, height, _) = SkylinePacker.Pack(Enumerable.Range(0, count).Select(i => ($"s{i}", w, h)).ToArray());
 
-        Assert.True(width <= ShelfPacker.MaxSide && height <= ShelfPacker.MaxSide, $"{count} sprites of {w}x{h} went onto a {width}x{height} page");
+        Assert.True(width <= SkylinePacker.MaxSide && height <= SkylinePacker.MaxSide, $"{count} sprites of {w}x{h} went onto a {width}x{height} page");
     }
 
     [Fact]

@@ -38,9 +38,9 @@ public static class AtlasBuilder
                 if (sprite.Scale is not (> 0 and <= 1) || (sprite.Scale < 1 && sprite.Border is not null))
                     throw new InvalidDataException($"sprite '{sprite.Name}': scale must be above 0 and at most 1, and 1 for a sliced sprite");
             }
-            var (width, height, placements) = ShelfPacker.Pack(atlas.Sprites.Select(s => (s.Name, s.Stored.Width, s.Stored.Height)).ToArray());
-            if (width > ShelfPacker.MaxSide || height > ShelfPacker.MaxSide)
-                throw new InvalidDataException($"atlas '{atlas.Name}' needs a {width}x{height} page; a page may be at most {ShelfPacker.MaxSide} px a side");
+            var (width, height, placements) = SkylinePacker.Pack(atlas.Sprites.Select(s => (s.Name, s.Stored.Width, s.Stored.Height)).ToArray());
+            if (width > SkylinePacker.MaxSide || height > SkylinePacker.MaxSide)
+                throw new InvalidDataException($"atlas '{atlas.Name}' needs a {width}x{height} page; a page may be at most {SkylinePacker.MaxSide} px a side");
             var images = atlas.Sprites.Select(s => rasterizer.Render(s.Stored.Width, s.Stored.Height, recipes.Build(s), s.Scale)).ToArray();
             var page = new byte[width * height * 4];
             for (var i = 0; i < placements.Length; i++)
