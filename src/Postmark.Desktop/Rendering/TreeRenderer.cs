@@ -58,8 +58,9 @@ internal sealed partial class TreeRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws an invisible quad from a page-like and a glyph-like texture in the renderer's state, so a
-    /// software driver builds its shaders for them now rather than on the first frame.
+    /// Draws invisible quads from a page-like and a glyph-like texture in the renderer's state, so that the
+    /// driver's shaders for them, and the batch's own code, are ready before the first frame (the window
+    /// does this while the launch screen is still being read).
     /// </summary>
     public static void WarmUp(GraphicsDevice device)
     {
