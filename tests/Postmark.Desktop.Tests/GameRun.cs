@@ -76,6 +76,8 @@ public sealed class GameRun
             info.Environment["TYPE"] = type ?? "";
             info.Environment["XDG_DATA_HOME"] = top;
             info.Environment["XDG_CACHE_HOME"] = top;
+            // xvfb-run's own scratch folder too: in the shared temp folder its clean-up now and then fails and it exits with 5.
+            info.Environment["TMPDIR"] = top;
             info.Environment["SDL_VIDEODRIVER"] = "x11";
             info.Environment["ALSOFT_DRIVERS"] = "null";
             using var process = Process.Start(info)!;

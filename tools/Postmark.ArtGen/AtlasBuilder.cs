@@ -45,6 +45,7 @@ public static class AtlasBuilder
             var page = new byte[width * height * 4];
             for (var i = 0; i < placements.Length; i++)
                 Blit(images[i], placements[i], page, width);
+            Gutters.Extrude(page, width, height, placements);
             pages.Add(new AtlasPage(atlas.Name, width, height, PngWriter.Encode(width, height, page), FrameMap(atlas, placements), placements));
         }
         return pages;

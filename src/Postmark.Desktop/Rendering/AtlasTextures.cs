@@ -8,18 +8,21 @@ namespace Postmark.Desktop.Rendering;
 
 /// <summary>
 /// The atlas pages the shown screens draw, as textures. A page is asked for when a frame first draws
-/// from it; a worker decodes it (premultiplied, sprite edges extruded into the gaps) outside the managed
-/// heap, and the main thread hands it to the graphics device a few rows a frame, so no frame stalls on
-/// a big page. Until then the window keeps its last frame a moment (see the host). A large page that no frame has drawn for a while
-/// is let go and read again when it is next drawn; small pages stay once loaded.
+/// from it; a worker reads it a strip of rows at a time (premultiplied) and the main thread hands the
+/// strips to the graphics device, a few a frame, so no frame stalls on a big page and a page is never
+/// held whole beside its texture. Until then the window keeps its last frame a moment (see the host).
+/// A large page that no frame has drawn for a while is let go and read again when it is next drawn;
+/// small pages stay once loaded.
 /// </summary>
 internal sealed class AtlasTextures : IDisposable
 {
     /// <summary>Pixels handed to the device in one frame at most.</summary>
     private const int UploadBytesPerFrame = 4 << 20;
 
-    /// <summary>One hand-over to the device; the rows go through a buffer of this size kept for the purpose.</summary>
-    private const int UploadChunkBytes = 1 << 20;
+    /// <summary>One strip of rows; the worker fills one while the device takes the other.</summary>
+    private const int StripBytes = 1 << 20;
+
+    private const int Strips = 2;
 
     /// <summary>Pages at least this large are let go when unused.</summary>
     private const long LargePageBytes = 3L << 20;
@@ -31,10 +34,9 @@ internal sealed class AtlasTextures : IDisposable
     private GraphicsDevice? _device;
     private readonly Dictionary<Atlas, Page> _pages = [];
     private readonly BlockingCollection<Page> _requests = [];
-    private readonly ConcurrentQueue<Page> _decoded = new();
+    private readonly ConcurrentQueue<Strip> _read = new();
+    private readonly BlockingCollection<byte[]> _free = [];
     private readonly CancellationTokenSource _stop = new();
-    private readonly byte[] _chunk = new byte[UploadChunkBytes];
-    private Page? _uploading;
     private long _frame;
 
     /// <summary>Pages go to the device once it is attached.</summary>
@@ -45,7 +47,11 @@ internal sealed class AtlasTextures : IDisposable
         {
             _pages[atlas] = new Page(atlas);
         }
-        _ = Task.Factory.StartNew(DecodeRequested, _stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        for (int i = 0; i < Strips; i++)
+        {
+            _free.Add(new byte[StripBytes]);
+        }
+        _ = Task.Factory.StartNew(ReadRequested, _stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public AtlasTextures(GraphicsDevice device, IReadOnlyList<Atlas> atlases, ILog log)
@@ -53,9 +59,12 @@ internal sealed class AtlasTextures : IDisposable
 
     public void Attach(GraphicsDevice device) => _device = device;
 
+    /// <summary>A page not on the device yet is read there and then and the frame waits for it (test runs: every frame complete).</summary>
+    public bool Blocking { get; set; }
+
     /// <summary>
-    /// Decodes pages on the calling thread before any frame asks for them (start-up, before the main thread
-    /// has this object); the first frame that draws one hands it to the device whole.
+    /// Reads pages whole on the calling thread before any frame asks for them (start-up, before the main thread
+    /// has this object); the first frame that draws one hands it to the device at once.
     /// </summary>
     public void Preload(IEnumerable<Atlas> atlases)
     {
@@ -63,17 +72,14 @@ internal sealed class AtlasTextures : IDisposable
         {
             if (_pages.TryGetValue(atlas, out var page))
             {
-                page.Decode();
+                page.Preloaded = ReadWhole(page);
             }
         }
     }
 
-    /// <summary>A page not on the device yet is read there and then and the frame waits for it (test runs: every frame complete).</summary>
-    public bool Blocking { get; set; }
-
     /// <summary>
     /// The atlas's texture (null when its image can't be read, logged once), or false while its page is not
-    /// on the device yet: the first ask sends it to be decoded, and the frame goes without it.
+    /// on the device yet: the first ask sends it to be read, and the frame goes without it.
     /// </summary>
     public bool TryGet(Atlas atlas, out Texture2D? texture)
     {
@@ -90,7 +96,7 @@ internal sealed class AtlasTextures : IDisposable
             case PageState.Failed:
                 texture = page.Texture;
                 return true;
-            case PageState.Absent when Blocking || page.Pixels != null:
+            case PageState.Absent when Blocking || page.Preloaded != null:
                 Load(page);
                 texture = page.Texture;
                 return true;
@@ -104,26 +110,20 @@ internal sealed class AtlasTextures : IDisposable
     }
 
     /// <summary>
-    /// Main thread, once a frame: hands rows of a decoded page to the device, and lets go of large pages no frame
-    /// has drawn for a while; false while nothing is waiting to be loaded.
+    /// Main thread, once a frame: hands strips that have been read to the device, and lets go of large pages no
+    /// frame has drawn for a while; false while nothing is waiting to be loaded.
     /// </summary>
     public bool Pump()
     {
         _frame++;
         if (_device != null)
         {
-            // Making a large texture costs about as much as filling it: a frame does one or the other.
-            if (_uploading is { } page)
-            {
-                Upload(page, UploadBytesPerFrame);
-            }
-            else if (_decoded.TryDequeue(out var next))
-            {
-                Begin(next);
-            }
+            HandOver();
         }
+        bool waiting = false;
         foreach (var page in _pages.Values)
         {
+            waiting |= page.State == PageState.Asked;
             if (page.State == PageState.Ready && page.Texture != null && page.Bytes >= LargePageBytes && _frame - page.LastDrawn > IdleFrames)
             {
                 page.Texture.Dispose();
@@ -131,44 +131,86 @@ internal sealed class AtlasTextures : IDisposable
                 page.State = PageState.Absent;
             }
         }
-        return _uploading != null || !_decoded.IsEmpty || _requests.Count > 0;
+        return waiting;
     }
 
-    /// <summary>Frees the textures and any decoded pixels; the worker stops after the page it is on.</summary>
+    /// <summary>Frees the textures; the worker stops after the strip it is on.</summary>
     public void Dispose()
     {
         _stop.Cancel();
         _requests.CompleteAdding();
-        while (_decoded.TryDequeue(out var page))
-        {
-            page.TakePixels()?.Dispose();
-        }
-        _uploading?.TakePixels()?.Dispose();
         foreach (var page in _pages.Values)
         {
             page.Texture?.Dispose();
             page.Texture = null;
-            if (page.State == PageState.Absent)
+        }
+    }
+
+    /// <summary>Strips in the order they were read, up to the frame's budget. Making a large texture costs about as much as filling it: a frame does one or the other.</summary>
+    private void HandOver()
+    {
+        int budget = UploadBytesPerFrame;
+        while (budget > 0 && _read.TryPeek(out var strip))
+        {
+            var page = strip.Page;
+            if (page.State == PageState.Asked && strip.Failure == null && page.Texture == null)
             {
-                // Preloaded and never drawn (a page the worker has is never absent).
-                page.TakePixels()?.Dispose();
+                if (budget < UploadBytesPerFrame || !Begin(page, strip.Width, strip.Height))
+                {
+                    return;
+                }
+                if (page.Bytes >= LargePageBytes)
+                {
+                    return;
+                }
+            }
+            _read.TryDequeue(out _);
+            if (strip.Failure != null)
+            {
+                Fail(page, strip.Failure);
+            }
+            else if (page.State == PageState.Asked)
+            {
+                Upload(page, strip.First, strip.Rows, strip.Buffer!);
+                budget -= strip.Rows * strip.Width * 4;
+            }
+            if (strip.Buffer != null)
+            {
+                _free.Add(strip.Buffer);
             }
         }
     }
 
-    private void DecodeRequested()
+    private void ReadRequested()
     {
         try
         {
             foreach (var page in _requests.GetConsumingEnumerable(_stop.Token))
             {
-                page.Decode();
-                if (_stop.IsCancellationRequested)
+                try
                 {
-                    page.TakePixels()?.Dispose();
-                    return;
+                    using var rows = PageRows.Open(page.Atlas);
+                    while (rows.Done < rows.Height)
+                    {
+                        var buffer = _free.Take(_stop.Token);
+                        int first = rows.Done;
+                        int read;
+                        try
+                        {
+                            read = rows.Read(buffer);
+                        }
+                        catch
+                        {
+                            _free.Add(buffer);
+                            throw;
+                        }
+                        _read.Enqueue(new Strip(page, rows.Width, rows.Height, first, read, buffer, null));
+                    }
                 }
-                _decoded.Enqueue(page);
+                catch (Exception e) when (Unreadable(e))
+                {
+                    _read.Enqueue(new Strip(page, 0, 0, 0, 0, null, e));
+                }
             }
         }
         catch (OperationCanceledException)
@@ -176,99 +218,118 @@ internal sealed class AtlasTextures : IDisposable
         }
     }
 
-    /// <summary>Decodes (unless done before) and uploads a page on this thread, whole.</summary>
-    private void Load(Page page)
+    /// <summary>A page read whole into strips of its own (start-up's few pages); null with the failure kept when it can't be read.</summary>
+    private static List<Strip>? ReadWhole(Page page)
     {
-        if (page.Pixels == null)
+        try
         {
-            page.Decode();
+            using var rows = PageRows.Open(page.Atlas);
+            var strips = new List<Strip>();
+            while (rows.Done < rows.Height)
+            {
+                var buffer = new byte[Math.Min(StripBytes, (rows.Height - rows.Done) * rows.RowBytes)];
+                int first = rows.Done;
+                strips.Add(new Strip(page, rows.Width, rows.Height, first, rows.Read(buffer), buffer, null));
+            }
+            return strips;
         }
-        Begin(page);
-        if (_uploading == page)
+        catch (Exception e) when (Unreadable(e))
         {
-            Upload(page, int.MaxValue);
+            return [new Strip(page, 0, 0, 0, 0, null, e)];
         }
     }
 
-    /// <summary>Makes the texture of a decoded page, or logs why there is none.</summary>
-    private void Begin(Page page)
+    /// <summary>Reads (unless read before) and uploads a page on this thread, whole.</summary>
+    private void Load(Page page)
     {
-        if (page.Pixels is not { } pixels)
+        var strips = page.Preloaded ?? ReadWhole(page)!;
+        page.Preloaded = null;
+        page.State = PageState.Asked;
+        foreach (var strip in strips)
         {
-            Fail(page, page.Failure);
-            return;
+            if (strip.Failure != null)
+            {
+                Fail(page, strip.Failure);
+                return;
+            }
+            if (page.Texture == null && !Begin(page, strip.Width, strip.Height))
+            {
+                return;
+            }
+            Upload(page, strip.First, strip.Rows, strip.Buffer!);
+            if (page.State != PageState.Asked)
+            {
+                return;
+            }
         }
+    }
+
+    /// <summary>Makes the page's texture; false, with the page failed and the reason logged, when the device refuses.</summary>
+    private bool Begin(Page page, int width, int height)
+    {
         try
         {
-            page.Texture = new Texture2D(_device ?? throw new InvalidOperationException("no graphics device yet"), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
-            page.Bytes = (long)pixels.RowBytes * pixels.Height;
+            page.Texture = new Texture2D(_device ?? throw new InvalidOperationException("no graphics device yet"), width, height, false, SurfaceFormat.Color);
+            page.Bytes = (long)width * height * 4;
             page.RowsDone = 0;
-            page.State = PageState.Uploading;
-            _uploading = page;
+            return true;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             Fail(page, e);
+            return false;
         }
     }
 
-    /// <summary>The page's next rows, up to <paramref name="budget"/> bytes; the page is ready once the last row is there.</summary>
-    private void Upload(Page page, int budget)
+    /// <summary>One strip's rows into the page's texture; the page is ready once its last row is there.</summary>
+    private void Upload(Page page, int first, int rows, byte[] buffer)
     {
-        var pixels = page.Pixels!;
-        int chunkRows = Math.Max(1, UploadChunkBytes / pixels.RowBytes);
+        var texture = page.Texture!;
         try
         {
-            for (int sent = 0; sent < budget && page.RowsDone < pixels.Height; sent += chunkRows * pixels.RowBytes)
-            {
-                int rows = Math.Min(chunkRows, pixels.Height - page.RowsDone);
-                var source = pixels.Rows(page.RowsDone, rows);
-                // A row wider than the buffer goes on its own.
-                var buffer = source.Length <= _chunk.Length ? _chunk : new byte[source.Length];
-                source.CopyTo(buffer);
-                page.Texture!.SetData(0, new Rectangle(0, page.RowsDone, pixels.Width, rows), buffer, 0, source.Length);
-                page.RowsDone += rows;
-            }
+            texture.SetData(0, new Rectangle(0, first, texture.Width, rows), buffer, 0, rows * texture.Width * 4);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            page.Texture?.Dispose();
-            page.Texture = null;
-            _uploading = null;
-            page.TakePixels()?.Dispose();
             Fail(page, e);
             return;
         }
-        if (page.RowsDone == pixels.Height)
+        page.RowsDone += rows;
+        if (page.RowsDone == texture.Height)
         {
-            page.TakePixels()?.Dispose();
             page.State = PageState.Ready;
-            _uploading = null;
         }
     }
 
-    private void Fail(Page page, Exception? failure)
+    private void Fail(Page page, Exception failure)
     {
-        page.State = PageState.Failed;
+        page.Texture?.Dispose();
         page.Texture = null;
-        _log.Line($"Atlas \"{page.Atlas.Name}\" image {page.Atlas.ImagePath} could not be read: {failure?.Message}");
+        page.State = PageState.Failed;
+        _log.Line($"Atlas \"{page.Atlas.Name}\" image {page.Atlas.ImagePath} could not be read: {failure.Message}");
     }
+
+    private static bool Unreadable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or OutOfMemoryException;
 
     private enum PageState
     {
         Absent,
+
+        /// <summary>Sent to be read, or being handed to the device.</summary>
         Asked,
-        Uploading,
         Ready,
         Failed,
     }
 
-    /// <summary>One page: where it stands, its texture, and its pixels between the worker and the device.</summary>
+    /// <summary>Rows of a page read into a buffer (or why the page could not be read).</summary>
+    private sealed record Strip(Page Page, int Width, int Height, int First, int Rows, byte[]? Buffer, Exception? Failure);
+
+    /// <summary>One page: where it stands and its texture (the main thread's), and its strips read at start-up.</summary>
     private sealed class Page(Atlas atlas)
     {
         public Atlas Atlas { get; } = atlas;
 
-        /// <summary>Set by the main thread only; the worker touches only the pixels and the failure.</summary>
         public PageState State { get; set; }
 
         public Texture2D? Texture { get; set; }
@@ -279,28 +340,6 @@ internal sealed class AtlasTextures : IDisposable
 
         public long LastDrawn { get; set; }
 
-        public PagePixels? Pixels { get; private set; }
-
-        public Exception? Failure { get; private set; }
-
-        public void Decode()
-        {
-            try
-            {
-                Failure = null;
-                Pixels = PagePixels.Decode(Atlas);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or OutOfMemoryException)
-            {
-                Failure = e;
-            }
-        }
-
-        public PagePixels? TakePixels()
-        {
-            var pixels = Pixels;
-            Pixels = null;
-            return pixels;
-        }
+        public List<Strip>? Preloaded { get; set; }
     }
 }

@@ -1,26 +1,32 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework;
 using Postmark.Engine.Resources;
 using StbImageSharp;
 
 namespace Postmark.Desktop.Rendering;
 
 /// <summary>
-/// An atlas page's pixels outside the managed heap, premultiplied and with the sprites' edges extruded,
-/// ready to go to the device. 8-bit RGBA pages (what the art generator writes) are inflated row by row
-/// straight into the buffer, so a page never costs more than its own size while it decodes.
+/// An atlas page read a strip of rows at a time, premultiplied, ready to go to the device: 8-bit RGBA pages
+/// (what the art generator writes, sprite edges already extruded into the gaps) are inflated row by row, so a
+/// page is never held whole beside its texture; any other PNG goes through the general decoder.
 /// </summary>
-internal sealed unsafe class PagePixels : IDisposable
+internal sealed class PageRows : IDisposable
 {
-    private byte* _data;
+    /// <summary>The widest page read row by row (the largest texture side a device is sure to take).</summary>
+    public const int MaxWidth = 4096;
 
-    private PagePixels(int width, int height)
+    private readonly ZLibStream? _inflater;
+    private readonly byte[]? _whole;
+    private readonly byte[] _previous;
+    private readonly byte[] _filter = new byte[1];
+
+    private PageRows(int width, int height, ZLibStream? inflater, byte[]? whole)
     {
         Width = width;
         Height = height;
-        _data = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        _inflater = inflater;
+        _whole = whole;
+        _previous = new byte[inflater == null ? 0 : RowBytes];
     }
 
     public int Width { get; }
@@ -29,54 +35,68 @@ internal sealed unsafe class PagePixels : IDisposable
 
     public int RowBytes => Width * 4;
 
-    /// <summary>Rows <paramref name="first"/> on, <paramref name="count"/> of them.</summary>
-    public ReadOnlySpan<byte> Rows(int first, int count) =>
-        _data == null ? throw new ObjectDisposedException(nameof(PagePixels)) : new ReadOnlySpan<byte>(_data + ((long)first * RowBytes), count * RowBytes);
+    /// <summary>Rows read so far.</summary>
+    public int Done { get; private set; }
 
-    private Span<byte> All => new(_data, checked(Width * Height * 4));
-
-    public void Dispose()
-    {
-        if (_data != null)
-        {
-            NativeMemory.Free(_data);
-            _data = null;
-        }
-    }
-
-    /// <summary>Reads and prepares a page; throws <see cref="InvalidDataException"/> or an IO exception when it can't.</summary>
-    public static PagePixels Decode(Atlas atlas)
+    /// <summary>Opens a page; throws <see cref="InvalidDataException"/> or an IO exception when it can't be read.</summary>
+    public static PageRows Open(Atlas atlas)
     {
         byte[] png = File.ReadAllBytes(atlas.ImagePath);
-        var pixels = IsPlainRgba(png, out int width, out int height) ? Inflate(png, width, height) : ThroughDecoder(png);
-        try
+        if (IsPlainRgba(png, out int width, out int height))
         {
-            var colors = MemoryMarshal.Cast<byte, Color>(pixels.All);
-            for (int i = 0; i < colors.Length; i++)
-            {
-                var c = colors[i];
-                if (c.A != 255)
-                {
-                    colors[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
-                }
-            }
-            AtlasGutter.Extrude(colors, pixels.Width, pixels.Height, atlas.Frames.Values);
-            return pixels;
+            return width <= MaxWidth
+                ? new PageRows(width, height, new ZLibStream(new IdatStream(png), CompressionMode.Decompress), null)
+                : throw new InvalidDataException($"the page is {width} pixels wide; at most {MaxWidth} can be read");
         }
-        catch
-        {
-            pixels.Dispose();
-            throw;
-        }
+        var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        Premultiply(image.Data);
+        return new PageRows(image.Width, image.Height, null, image.Data);
     }
 
-    /// <summary>Any other PNG: the general decoder, then copied out of the managed heap.</summary>
-    private static PagePixels ThroughDecoder(byte[] png)
+    /// <summary>The next whole rows that fit in <paramref name="into"/> (one at least); how many were read.</summary>
+    public int Read(byte[] into)
     {
-        var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
-        var pixels = new PagePixels(image.Width, image.Height);
-        image.Data.AsSpan().CopyTo(pixels.All);
-        return pixels;
+        int rows = Math.Min(Math.Max(1, into.Length / RowBytes), Height - Done);
+        if (rows * RowBytes > into.Length)
+        {
+            throw new ArgumentException($"a row of {RowBytes} bytes does not fit in {into.Length}", nameof(into));
+        }
+        if (_whole != null)
+        {
+            _whole.AsSpan(Done * RowBytes, rows * RowBytes).CopyTo(into);
+        }
+        else
+        {
+            for (int r = 0; r < rows; r++)
+            {
+                var row = into.AsSpan(r * RowBytes, RowBytes);
+                if (_inflater!.ReadAtLeast(_filter, 1, throwOnEndOfStream: false) < 1 || _inflater.ReadAtLeast(row, RowBytes, throwOnEndOfStream: false) < RowBytes)
+                {
+                    throw new InvalidDataException("the image data is cut short");
+                }
+                Unfilter(_filter[0], row, _previous);
+                row.CopyTo(_previous);
+                Premultiply(row);
+            }
+        }
+        Done += rows;
+        return rows;
+    }
+
+    public void Dispose() => _inflater?.Dispose();
+
+    private static void Premultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a != 255)
+            {
+                rgba[i] = (byte)(rgba[i] * a / 255);
+                rgba[i + 1] = (byte)(rgba[i + 1] * a / 255);
+                rgba[i + 2] = (byte)(rgba[i + 2] * a / 255);
+            }
+        }
     }
 
     /// <summary>Non-interlaced, 8 bits per channel, RGBA.</summary>
@@ -91,34 +111,6 @@ internal sealed unsafe class PagePixels : IDisposable
         width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
         height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
         return width > 0 && height > 0 && png[24] == 8 && png[25] == 6 && png[28] == 0 && (long)width * height < (1L << 28);
-    }
-
-    private static PagePixels Inflate(byte[] png, int width, int height)
-    {
-        var pixels = new PagePixels(width, height);
-        try
-        {
-            using var rows = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
-            int stride = width * 4;
-            var filter = new byte[1];
-            var previous = new byte[stride];
-            for (int y = 0; y < height; y++)
-            {
-                var row = pixels.All.Slice(y * stride, stride);
-                if (rows.ReadAtLeast(filter, 1, throwOnEndOfStream: false) < 1 || rows.ReadAtLeast(row, stride, throwOnEndOfStream: false) < stride)
-                {
-                    throw new InvalidDataException("the image data is cut short");
-                }
-                Unfilter(filter[0], row, previous);
-                row.CopyTo(previous);
-            }
-            return pixels;
-        }
-        catch
-        {
-            pixels.Dispose();
-            throw;
-        }
     }
 
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> up)

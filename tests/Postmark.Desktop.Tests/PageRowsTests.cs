@@ -7,8 +7,8 @@ using StbImageWriteSharp;
 
 namespace Postmark.Desktop.Tests;
 
-/// <summary>An atlas page as it goes to the device: the same pixels as the general decoder gives, premultiplied and extruded.</summary>
-public class PagePixelsTests
+/// <summary>An atlas page as it goes to the device, strip by strip: the same pixels as the general decoder gives, premultiplied.</summary>
+public class PageRowsTests
 {
     public static TheoryData<string> ShippedPages =>
         [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Atlas_List"), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)];
@@ -62,7 +62,7 @@ public class PagePixelsTests
             string png = Path.Combine(folder, "Cut.png");
             File.WriteAllBytes(png, bytes[..(bytes.Length / 2)]);
             var atlas = new Atlas("Cut", png, new Dictionary<string, AtlasFrame>(), 0, 0);
-            Assert.ThrowsAny<InvalidDataException>(() => PagePixels.Decode(atlas).Dispose());
+            Assert.ThrowsAny<InvalidDataException>(() => Read_Whole(atlas));
         }
         finally
         {
@@ -79,10 +79,24 @@ public class PagePixelsTests
             var c = expected[i];
             expected[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
         }
-        AtlasGutter.Extrude(expected, image.Width, image.Height, atlas.Frames.Values);
 
-        using var pixels = PagePixels.Decode(atlas);
-        Assert.Equal((image.Width, image.Height), (pixels.Width, pixels.Height));
-        Assert.True(pixels.Rows(0, pixels.Height).SequenceEqual(image.Data), $"{atlas.Name}: the pixels differ");
+        var (width, height, pixels) = Read_Whole(atlas);
+        Assert.Equal((image.Width, image.Height), (width, height));
+        Assert.True(pixels.AsSpan().SequenceEqual(image.Data), $"{atlas.Name}: the pixels differ");
+    }
+
+    /// <summary>The page read in strips of a few rows (an odd number, so strips end mid-page), joined.</summary>
+    private static (int Width, int Height, byte[] Pixels) Read_Whole(Atlas atlas)
+    {
+        using var rows = PageRows.Open(atlas);
+        var all = new byte[rows.Height * rows.RowBytes];
+        var strip = new byte[rows.RowBytes * 7];
+        while (rows.Done < rows.Height)
+        {
+            int first = rows.Done;
+            int read = rows.Read(strip);
+            strip.AsSpan(0, read * rows.RowBytes).CopyTo(all.AsSpan(first * rows.RowBytes));
+        }
+        return (rows.Width, rows.Height, all);
     }
 }
