@@ -387,7 +387,7 @@ public sealed class Common_UI_Tests
 
     [Theory]
     [InlineData("Ingame", "bg_ingame", "Ingame", 720, 300)]
-    [InlineData("Icon", "icon_gold", "Icon", 64, 64)]
+    [InlineData("Common", "icon_gold", "Common", 64, 64)]
     [InlineData("ingame", "bg_ingame", "", 200, 200)]
     public void The_item_popup_shows_the_sprite_at_its_own_size_at_most_300_high(string atlas, string sprite, string shownAtlas, float width, float height)
     {

@@ -104,7 +104,7 @@ public partial class GameManager_ControlCenter
         Item_Get("Leaf", amount, true, true);
         var row = Find_Item_Data_Idx("Leaf");
         string amount_Text = amount.ToString(CultureInfo.InvariantCulture) + " " + (row is null ? "" : Translate_Text(row.Name));
-        Item_Common_View(row?.Atlas ?? "Icon", row?.Sprite ?? "icon_leaf", amount_Text, "");
+        Item_Common_View(row?.Atlas ?? "Common", row?.Sprite ?? "icon_leaf", amount_Text, "");
     }
 
     /// <summary>Gives control back to the game: A and D start the stage, B starts play, C frees the map.</summary>
