@@ -29,6 +29,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     /// <summary>A still frame is shown again this often all the same, in case the window lost it.</summary>
     private static readonly TimeSpan StillRedraw = TimeSpan.FromSeconds(1);
 
+    private const int GlyphPageSide = 256;
+
     /// <summary>Frames the window keeps showing the last one while a page the new frame draws is loading.</summary>
     private const int MaxHeldFrames = 30;
 
@@ -139,7 +141,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
             _atlases.Preload(Pages(launch, atlases));
             _launchRoot = launch;
         }
-        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
+        // Glyphs are cached on small pages, made as text needs them: the counter's fit on one.
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSide, TextureHeight = GlyphPageSide });
         _fonts.AddFont(fontBytes.GetAwaiter().GetResult());
         _measurer = new FontStashMeasurer(_fonts);
     }
