@@ -218,8 +218,8 @@ internal sealed class AtlasTextures : IDisposable
         }
     }
 
-    /// <summary>A page read whole into strips of its own (start-up's few pages); null with the failure kept when it can't be read.</summary>
-    private static List<Strip>? ReadWhole(Page page)
+    /// <summary>A page read whole into strips of its own (start-up's few pages, test runs); one strip carrying the failure when it can't be read.</summary>
+    private static List<Strip> ReadWhole(Page page)
     {
         try
         {
@@ -242,7 +242,7 @@ internal sealed class AtlasTextures : IDisposable
     /// <summary>Reads (unless read before) and uploads a page on this thread, whole.</summary>
     private void Load(Page page)
     {
-        var strips = page.Preloaded ?? ReadWhole(page)!;
+        var strips = page.Preloaded ?? ReadWhole(page);
         page.Preloaded = null;
         page.State = PageState.Asked;
         foreach (var strip in strips)
