@@ -134,11 +134,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
         var fontBytes = Task.Run(() => ReadFont(_assetsRoot));
         var atlases = _atlasList.GetAwaiter().GetResult();
         _atlases = new AtlasTextures(atlases, _log);
-        _sprites = new SpriteLookup(new ResourceStore(atlases), _log);
+        var drawn = new ResourceStore(atlases);
+        _sprites = new SpriteLookup(drawn, _log);
         if (_launchScreen != null)
         {
             var launch = _launchScreen(_assetsRoot);
-            _atlases.Preload(Pages(launch, atlases));
+            _atlases.Preload(Pages(launch, drawn));
             _launchRoot = launch;
         }
         // Glyphs are cached on small pages, made as text needs them: the counter's fit on one.
@@ -148,12 +149,12 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game, IScriptHost
     }
 
     /// <summary>The atlases whose sprites a tree shows.</summary>
-    private static HashSet<Atlas> Pages(Node root, IReadOnlyList<Atlas> atlases)
+    private static HashSet<Atlas> Pages(Node root, ResourceStore store)
     {
         var pages = new HashSet<Atlas>();
         DrawOrder.Visit(root, node =>
         {
-            if (node is Sprite sprite && TreeQuery.IsShown(sprite) && atlases.FirstOrDefault(a => a.Name == sprite.AtlasName) is { } atlas)
+            if (node is Sprite sprite && TreeQuery.IsShown(sprite) && store.FindAtlas(sprite.AtlasName) is { } atlas)
             {
                 pages.Add(atlas);
             }

@@ -52,7 +52,8 @@ public static class SkylinePacker
         foreach (var (s, i) in order)
         {
             int w = s.Width + Padding, h = s.Height + Padding;
-            int bestAt = -1, bestY = int.MaxValue;
+            // The first segment starts the row, and every page is wider than its widest sprite: something always fits.
+            int bestAt = 0, bestY = int.MaxValue;
             for (int at = 0; at < skyline.Count; at++)
             {
                 int x = skyline[at].X;
@@ -70,12 +71,6 @@ public static class SkylinePacker
                     (bestAt, bestY) = (at, y);
                 }
             }
-            if (bestAt < 0)
-            {
-                // Wider than the page: it goes on top of everything, at the left, and the page is too small.
-                bestAt = 0;
-                bestY = skyline.Max(g => g.Y);
-            }
             int left = skyline[bestAt].X;
             placements[i] = new Placement(s.Name, Padding + left, Padding + bestY, s.Width, s.Height);
             Raise(skyline, left, w, bestY + h);
@@ -85,42 +80,27 @@ public static class SkylinePacker
         return ((height + 3) / 4 * 4, placements);
     }
 
-    /// <summary>The outline from <paramref name="x"/> over <paramref name="width"/> now stands at <paramref name="y"/>.</summary>
+    /// <summary>The outline from <paramref name="x"/> (a segment's start) over <paramref name="width"/> now stands at <paramref name="y"/>.</summary>
     private static void Raise(List<(int X, int Width, int Y)> skyline, int x, int width, int y)
     {
         int end = x + width;
         var next = new List<(int X, int Width, int Y)>(skyline.Count + 2);
-        bool raised = false;
         foreach (var g in skyline)
         {
             int gEnd = g.X + g.Width;
             if (gEnd <= x || g.X >= end)
             {
-                if (g.X >= end && !raised)
-                {
-                    next.Add((x, width, y));
-                    raised = true;
-                }
                 next.Add(g);
                 continue;
             }
-            if (g.X < x)
-            {
-                next.Add((g.X, x - g.X, g.Y));
-            }
-            if (!raised)
+            if (g.X == x)
             {
                 next.Add((x, width, y));
-                raised = true;
             }
             if (gEnd > end)
             {
                 next.Add((end, gEnd - end, g.Y));
             }
-        }
-        if (!raised)
-        {
-            next.Add((x, width, y));
         }
         // Neighbours at one height are one segment.
         skyline.Clear();

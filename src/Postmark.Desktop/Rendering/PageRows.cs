@@ -45,7 +45,7 @@ internal sealed class PageRows : IDisposable
         if (IsPlainRgba(png, out int width, out int height))
         {
             return width <= MaxWidth
-                ? new PageRows(width, height, new ZLibStream(new IdatStream(png), CompressionMode.Decompress), null)
+                ? new PageRows(width, height, new ZLibStream(PngFile.ImageData(png), CompressionMode.Decompress), null)
                 : throw new InvalidDataException($"the page is {width} pixels wide; at most {MaxWidth} can be read");
         }
         var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
@@ -150,73 +150,5 @@ internal sealed class PageRows : IDisposable
             default:
                 throw new InvalidDataException($"unknown row filter {filter}");
         }
-    }
-
-    /// <summary>The IDAT chunks' bodies one after another, as one stream.</summary>
-    private sealed class IdatStream(byte[] png) : Stream
-    {
-        private int _at = 8;
-        private int _left;
-
-        public override int Read(Span<byte> buffer)
-        {
-            while (_left == 0)
-            {
-                if (_at + 8 > png.Length)
-                {
-                    return 0;
-                }
-                int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(_at));
-                bool data = png.AsSpan(_at + 4, 4).SequenceEqual("IDAT"u8);
-                if (length < 0 || _at + 12L + length > png.Length)
-                {
-                    throw new InvalidDataException("a chunk runs past the end of the file");
-                }
-                if (png.AsSpan(_at + 4, 4).SequenceEqual("IEND"u8))
-                {
-                    return 0;
-                }
-                _at += 8;
-                if (data)
-                {
-                    _left = length;
-                }
-                else
-                {
-                    _at += length + 4;
-                }
-            }
-            int n = Math.Min(_left, buffer.Length);
-            png.AsSpan(_at, n).CopyTo(buffer);
-            _at += n;
-            _left -= n;
-            if (_left == 0)
-            {
-                _at += 4;
-            }
-            return n;
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -16,17 +16,19 @@ public static class PngFile
     /// <summary>The page size of an intact PNG; throws <see cref="ResourceException"/> naming <paramref name="displayName"/> otherwise.</summary>
     public static (int Width, int Height) Check(string path, string displayName) => Check(JsonSource.ReadBytes(path, displayName), displayName);
 
-    public static (int Width, int Height) Check(ReadOnlySpan<byte> png, string displayName)
+    /// <summary>The image data, the IDAT chunks' bodies one after another, read straight from the file's bytes.</summary>
+    public static Stream ImageData(byte[] png) => new IdatStream(png);
+
+    public static (int Width, int Height) Check(byte[] png, string displayName)
     {
         ResourceException Bad(string why) => new($"{displayName}: not a usable PNG image ({why})");
 
-        if (png.Length < Signature.Length || !png[..Signature.Length].SequenceEqual(Signature))
+        if (png.Length < Signature.Length || !png.AsSpan(0, Signature.Length).SequenceEqual(Signature))
         {
             throw Bad("no PNG signature");
         }
         Header? header = null;
         bool palette = false, sawData = false, dataEnded = false;
-        using var data = new MemoryStream();
         int at = Signature.Length;
         while (true)
         {
@@ -34,15 +36,15 @@ public static class PngFile
             {
                 throw Bad("the file is cut short: no IEND chunk");
             }
-            uint length = BinaryPrimitives.ReadUInt32BigEndian(png[at..]);
-            var type = png.Slice(at + 4, 4);
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
+            var type = png.AsSpan(at + 4, 4);
             if (length > int.MaxValue || length > (uint)(png.Length - at - 12))
             {
                 throw Bad($"the file is cut short inside chunk {Name(type)}");
             }
-            var body = png.Slice(at + 8, (int)length);
-            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + (int)length)..]);
-            if (Crc32.HashToUInt32(png.Slice(at + 4, 4 + (int)length)) != crc)
+            var body = png.AsSpan(at + 8, (int)length);
+            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + (int)length));
+            if (Crc32.HashToUInt32(png.AsSpan(at + 4, 4 + (int)length)) != crc)
             {
                 throw Bad($"chunk {Name(type)} is damaged (CRC mismatch)");
             }
@@ -75,7 +77,6 @@ public static class PngFile
                     throw Bad("no palette before the image data");
                 }
                 sawData = true;
-                data.Write(body);
             }
             else if (type.SequenceEqual("IEND"u8))
             {
@@ -90,8 +91,7 @@ public static class PngFile
         {
             throw Bad("no image data");
         }
-        data.Position = 0;
-        Inflate(data, header!.Value, Bad);
+        Inflate(ImageData(png), header!.Value, Bad);
         return (header.Value.Width, header.Value.Height);
     }
 
@@ -172,4 +172,72 @@ public static class PngFile
     }
 
     private readonly record struct Header(int Width, int Height, byte ColourType, int BitsPerPixel, bool Interlaced);
+
+    /// <summary>The IDAT chunks' bodies one after another, as one stream.</summary>
+    private sealed class IdatStream(byte[] png) : Stream
+    {
+        private int _at = 8;
+        private int _left;
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (_left == 0)
+            {
+                if (_at + 8 > png.Length)
+                {
+                    return 0;
+                }
+                int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(_at));
+                bool data = png.AsSpan(_at + 4, 4).SequenceEqual("IDAT"u8);
+                if (length < 0 || _at + 12L + length > png.Length)
+                {
+                    throw new InvalidDataException("a chunk runs past the end of the file");
+                }
+                if (png.AsSpan(_at + 4, 4).SequenceEqual("IEND"u8))
+                {
+                    return 0;
+                }
+                _at += 8;
+                if (data)
+                {
+                    _left = length;
+                }
+                else
+                {
+                    _at += length + 4;
+                }
+            }
+            int n = Math.Min(_left, buffer.Length);
+            png.AsSpan(_at, n).CopyTo(buffer);
+            _at += n;
+            _left -= n;
+            if (_left == 0)
+            {
+                _at += 4;
+            }
+            return n;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
 }
